@@ -1,0 +1,3 @@
+namespace Content;
+
+public static class ContentAssembly { }

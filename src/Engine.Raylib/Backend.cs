@@ -1,0 +1,3 @@
+namespace Engine.RaylibBackend;
+
+public static class BackendInfo { }

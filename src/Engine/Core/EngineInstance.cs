@@ -1,0 +1,398 @@
+using System.Reflection;
+
+namespace Engine;
+
+public enum FramePhase { Input, AfterClock, AfterUpdate, AfterTweens, AfterLateUpdate, Draw }
+
+/// <summary>A system plugged into the frame (input, animation, cameras, drawing).</summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+    void Run(EngineInstance engine);
+}
+
+public sealed class EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Store file; null keeps the store in memory.</summary>
+    public string? StorePath { get; init; }
+    public bool LogToConsole { get; init; } = true;
+}
+
+/// <summary>
+/// One running game: scene, clock, random source, store, log and the frame loop.
+/// Frame order: input, clock, pending starts, Update, wait-until tasks, routines and delayed
+/// calls, tweens and motions, LateUpdate, end-of-frame destruction, drawing.
+/// </summary>
+public sealed class EngineInstance
+{
+    [ThreadStatic] static EngineInstance? current;
+    public static EngineInstance? Current { get => current; internal set => current = value; }
+
+    public Scene Scene { get; } = new();
+    public FrameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public KeyValueStore Store { get; }
+    public EngineLog Log { get; } = new();
+    public RoutineRunner Routines { get; }
+    public Scheduler Scheduler { get; }
+    public WaitTasks Waits { get; }
+    public TweenRunner Tweens { get; }
+    public MotionRunner Motions { get; }
+
+    readonly List<IFrameSystem> systems = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<GameObject> built = new();
+    Behaviour[] frameBuffer = new Behaviour[64];
+    int buildDepth;
+    readonly EngineSyncContext syncContext;
+
+    /// <summary>Services the presentation layer hangs on the engine (by type).</summary>
+    readonly Dictionary<Type, object> services = new();
+
+    public EngineInstance(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log.WriteToConsole = options.LogToConsole;
+        Log.frameSource = () => Clock.FrameCount;
+        Random = new RandomSource(options.Seed);
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Waits = new WaitTasks(this);
+        Tweens = new TweenRunner(this);
+        Motions = new MotionRunner(this);
+        syncContext = new EngineSyncContext(this);
+        Current = this;
+        Store = options.StorePath is null ? new KeyValueStore() : new KeyValueStore(options.StorePath, Log);
+    }
+
+    /// <summary>Makes this engine the one the static facades read on this thread.</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void AddSystem(IFrameSystem s) { systems.Add(s); }
+    public void RemoveSystem(IFrameSystem s) { systems.Remove(s); }
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public bool InFrame { get; private set; }
+
+    /// <summary>Advances one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        var prevEngine = Current;
+        var prevCtx = SynchronizationContext.Current;
+        Current = this;
+        SynchronizationContext.SetSynchronizationContext(syncContext);
+        InFrame = true;
+        try
+        {
+            RunSystems(FramePhase.Input);
+            Clock.Advance(realDelta);
+            RunSystems(FramePhase.AfterClock);
+            RunPendingStarts();
+            RunUpdaters(updaters, late: false);
+            RunSystems(FramePhase.AfterUpdate);
+            Waits.Step();
+            syncContext.Drain();
+            Routines.Step();
+            Scheduler.Step();
+            syncContext.Drain();
+            Tweens.Step();
+            Motions.Step();
+            RunSystems(FramePhase.AfterTweens);
+            RunUpdaters(lateUpdaters, late: true);
+            RunSystems(FramePhase.AfterLateUpdate);
+            syncContext.Drain();
+            FlushDestroyed();
+            RunSystems(FramePhase.Draw);
+        }
+        finally
+        {
+            InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(prevCtx);
+            Current = prevEngine ?? this;
+        }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of equal length.</summary>
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxFrames"/> ran out.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            if (s.Phase != phase) continue;
+            try { s.Run(this); }
+            catch (Exception ex) { Log.Write(LogLevel.Error, $"{s.GetType().Name} failed: {ex}"); }
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        // Starts queued while starts run (objects made in a Start) run in the same pass.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (b.IsDestroyed || b.started) continue;
+            if (!b.isActiveAndEnabled) { b.startQueued = false; continue; }
+            b.started = true;
+            try { b.Start(); } catch (Exception ex) { LogCallbackError(ex, b, "Start"); }
+        }
+        pendingStarts.Clear();
+    }
+
+    void RunUpdaters(List<Behaviour> list, bool late)
+    {
+        int n = list.Count;
+        if (frameBuffer.Length < n) frameBuffer = new Behaviour[Math.Max(n, frameBuffer.Length * 2)];
+        list.CopyTo(frameBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (!b.started || b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            try { if (late) b.LateUpdate(); else b.Update(); }
+            catch (Exception ex) { LogCallbackError(ex, b, late ? "LateUpdate" : "Update"); }
+        }
+    }
+
+    internal void LogCallbackError(Exception ex, Component? c, string callback)
+    {
+        var where = c is null ? "" : $" in {c.GetType().Name} on '{SafeName(c)}'";
+        Log.Write(LogLevel.Error, $"{callback}{where}: {ex}");
+    }
+
+    static string SafeName(Component c) { try { return c.gameObject.name; } catch (InvalidOperationException) { return "?"; } }
+
+    // --- building and lifecycle ---
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Wake what was built, parents first, once the whole tree is wired.
+        var list = built.ToArray();
+        built.Clear();
+        foreach (var go in list)
+            if (!go.IsDestroyed && go.activeInHierarchy) WakeObject(go);
+    }
+
+    public bool IsBuilding => buildDepth > 0;
+
+    internal void OnObjectCreated(GameObject go) { if (buildDepth > 0) built.Add(go); }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0) return;
+        var go = c.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (c is Behaviour b) { Awake(b); if (b.enabled && !b.IsDestroyed) Enable(b); }
+        else c.awoken = true;
+    }
+
+    void WakeObject(GameObject go)
+    {
+        go.awoken = true;
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+        {
+            if (c.IsDestroyed) continue;
+            if (!go.activeInHierarchy) return;
+            if (c is Behaviour b)
+            {
+                if (!b.awoken) Awake(b);
+                if (b.enabled && !b.enabledCalled && go.activeInHierarchy && !b.IsDestroyed) Enable(b);
+            }
+            else c.awoken = true;
+        }
+    }
+
+    void Awake(Behaviour b)
+    {
+        b.awoken = true;
+        RegisterUpdaters(b);
+        try { b.Awake(); } catch (Exception ex) { LogCallbackError(ex, b, "Awake"); }
+    }
+
+    void Enable(Behaviour b)
+    {
+        b.enabledCalled = true;
+        if (!b.started && !b.startQueued) { b.startQueued = true; pendingStarts.Add(b); }
+        try { b.OnEnable(); } catch (Exception ex) { LogCallbackError(ex, b, "OnEnable"); }
+    }
+
+    void Disable(Behaviour b)
+    {
+        b.enabledCalled = false;
+        try { b.OnDisable(); } catch (Exception ex) { LogCallbackError(ex, b, "OnDisable"); }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (buildDepth > 0 || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled)
+        {
+            if (!b.awoken) Awake(b);
+            if (!b.enabledCalled && b.enabled) Enable(b);
+        }
+        else if (b.enabledCalled) Disable(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (buildDepth > 0 && !go.awoken) return;
+        if (active) ActivateTree(go);
+        else DeactivateTree(go);
+    }
+
+    void ActivateTree(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        WakeObject(go);
+        var ch = go.transform.children.ToArray();
+        foreach (var c in ch) ActivateTree(c.gameObject);
+    }
+
+    void DeactivateTree(GameObject go)
+    {
+        // Only objects that were active go through OnDisable; their routines stop.
+        Routines.StopAllOn(go);
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+            if (c is Behaviour b && b.enabledCalled) Disable(b);
+        var ch = go.transform.children.ToArray();
+        foreach (var c in ch)
+            if (c.gameObject.selfActive) DeactivateTree(c.gameObject);
+    }
+
+    static readonly Dictionary<Type, (bool update, bool late)> overrideCache = new();
+    static readonly object cacheLock = new();
+
+    void RegisterUpdaters(Behaviour b)
+    {
+        (bool update, bool late) o;
+        var t = b.GetType();
+        lock (cacheLock)
+        {
+            if (!overrideCache.TryGetValue(t, out o))
+            {
+                const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                o = (t.GetMethod("Update", F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour),
+                     t.GetMethod("LateUpdate", F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+                overrideCache[t] = o;
+            }
+        }
+        if (o.update) updaters.Add(b);
+        if (o.late) lateUpdaters.Add(b);
+    }
+
+    // --- destruction ---
+
+    internal void QueueDestroy(EngineObject o)
+    {
+        o.destroyQueued = true;
+        destroyQueue.Add(o);
+        if (!InFrame) FlushDestroyed();
+    }
+
+    /// <summary>Removes what was destroyed this frame (the engine does this at the end of every frame).</summary>
+    public void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                if (o.destroyed) continue;
+                if (o is GameObject go) DestroyObject(go);
+                else if (o is Component c) DestroyComponent(c);
+            }
+        }
+    }
+
+    void DestroyObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        bool active = go.activeInHierarchy;
+        var ch = go.transform.children.ToArray();
+        foreach (var c in ch) DestroyObject(c.gameObject);
+        Routines.StopAllOn(go);
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+        {
+            if (c is Behaviour b)
+            {
+                if (active && b.enabledCalled) Disable(b);
+                if (b.awoken) { try { b.OnDestroy(); } catch (Exception ex) { LogCallbackError(ex, b, "OnDestroy"); } }
+                Unregister(b);
+            }
+            c.destroyed = true;
+        }
+        var parent = go.transform.parentT;
+        if (parent is null) Scene.RemoveRoot(go); else parent.children.Remove(go.transform);
+        go.destroyed = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c is Transform) { Log.Write(LogLevel.Warning, "A transform cannot be destroyed alone; destroy its object."); return; }
+        if (c is Behaviour b)
+        {
+            if (b.enabledCalled) Disable(b);
+            if (b.awoken) { try { b.OnDestroy(); } catch (Exception ex) { LogCallbackError(ex, b, "OnDestroy"); } }
+            Unregister(b);
+            Routines.StopAll(b);
+        }
+        c.destroyed = true;
+        c.gameObject.components.Remove(c);
+    }
+
+    void Unregister(Behaviour b)
+    {
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
+    }
+
+    /// <summary>Posts async continuations back onto the frame so game code never runs off the main thread.</summary>
+    sealed class EngineSyncContext : SynchronizationContext
+    {
+        readonly EngineInstance engine;
+        readonly Queue<(SendOrPostCallback cb, object? state)> queue = new();
+        readonly object gate = new();
+        public EngineSyncContext(EngineInstance e) { engine = e; }
+        public override void Post(SendOrPostCallback d, object? state) { lock (gate) queue.Enqueue((d, state)); }
+        public override void Send(SendOrPostCallback d, object? state) => d(state);
+        public override SynchronizationContext CreateCopy() => this;
+
+        public void Drain()
+        {
+            while (true)
+            {
+                (SendOrPostCallback cb, object? state) item;
+                lock (gate) { if (queue.Count == 0) return; item = queue.Dequeue(); }
+                try { item.cb(item.state); }
+                catch (Exception ex) { engine.Log.Write(LogLevel.Error, "Task: " + ex); }
+            }
+        }
+    }
+}

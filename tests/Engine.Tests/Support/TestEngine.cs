@@ -1,0 +1,51 @@
+using Engine;
+
+namespace Engine.Tests.Support;
+
+/// <summary>
+/// A fresh headless engine per test: seeded random source, a store in a temporary folder and a
+/// captured log. Disposing fails the test when an error line was logged that the test did not
+/// expect (see <see cref="ExpectErrors"/>).
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    public EngineInstance Engine { get; }
+    public string StoreDir { get; }
+    public string StorePath => Path.Combine(StoreDir, "store.json");
+    readonly List<string> expectedErrors = new();
+    public const float Dt = 1f / 60f;
+
+    public TestEngine(int seed = 1, string? storeDir = null)
+    {
+        StoreDir = storeDir ?? Path.Combine(Path.GetTempPath(), "satchel-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(StoreDir);
+        Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false });
+        Engine.MakeCurrent();
+    }
+
+    /// <summary>Error lines containing any of these texts do not fail the test.</summary>
+    public TestEngine ExpectErrors(params string[] fragments) { expectedErrors.AddRange(fragments); return this; }
+
+    public IReadOnlyList<LogEntry> Log => Engine.Log.Entries;
+    public IEnumerable<string> Lines(LogLevel level) => Engine.Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    public bool Logged(string fragment) => Engine.Log.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Step(float dt = Dt) => Engine.Step(dt);
+    public void StepFrames(int n, float dt = Dt) => Engine.StepFrames(n, dt);
+    public void StepSeconds(float seconds, float dt = Dt)
+    {
+        int n = (int)Math.Ceiling(seconds / dt - 1e-4);
+        Engine.StepFrames(n, dt);
+    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float dt = Dt) => Engine.StepUntil(condition, maxFrames, dt);
+
+    public void Dispose()
+    {
+        var unexpected = Engine.Log.Entries
+            .Where(e => e.Level == LogLevel.Error && !expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)))
+            .Select(e => e.Message).ToList();
+        try { Directory.Delete(StoreDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (unexpected.Count > 0)
+            throw new Xunit.Sdk.XunitException("Unexpected error lines were logged:\n" + string.Join("\n", unexpected));
+    }
+}
