@@ -1,6 +1,28 @@
+using System.Globalization;
+using Engine;
+using Engine.RaylibBackend;
+
 namespace SatchelSquad;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        var engine = new EngineInstance(new EngineOptions
+        {
+            Seed = Environment.TickCount,
+            StorePath = KeyValueStore.DefaultPath(),
+        });
+        LoadScene(engine);
+        new RaylibHost(engine, new RaylibHostOptions()).Run();
+        return 0;
+    }
+
+    /// <summary>The scene the app plays.</summary>
+    static void LoadScene(EngineInstance engine) => Content.Showcase.ShowcaseScene.Build(engine);
 }

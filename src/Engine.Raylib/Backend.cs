@@ -1,3 +1,0 @@
-namespace Engine.RaylibBackend;
-
-public static class BackendInfo { }

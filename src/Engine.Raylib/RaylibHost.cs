@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Receives the pointer once per frame, in screen pixels (origin top-left).</summary>
+public interface IPointerFeed
+{
+    void Feed(Vector2 screenPosition, bool down, float wheel);
+}
+
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Satchel Squad";
+    public bool Resizable { get; init; } = true;
+    /// <summary>Folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf; null looks beside the program.</summary>
+    public string? FontFolder { get; init; }
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int MaxFrames { get; init; }
+    /// <summary>Feed the engine this frame time instead of the measured one (repeatable test frames).</summary>
+    public float? FixedDeltaTime { get; init; }
+    /// <summary>Ignore the engine's target frame rate and run as fast as the machine allows.</summary>
+    public bool Unpaced { get; init; }
+    /// <summary>Write the frame to this PNG after <see cref="ScreenshotFrame"/> frames.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 1;
+    /// <summary>Sprites rasterised and uploaded before the first frame.</summary>
+    public IEnumerable<Sprite>? Preload { get; init; }
+    /// <summary>How much of Raylib's own log reaches the engine log.</summary>
+    public TraceLogLevel RaylibLogLevel { get; init; } = TraceLogLevel.Warning;
+}
+
+/// <summary>
+/// Opens the window and runs the engine's frame loop: pointer in, engine step, draw list into a
+/// render texture the size of the window, present. Every Raylib call happens on the thread that
+/// calls <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost
+{
+    readonly EngineInstance engine;
+    readonly RaylibHostOptions options;
+
+    public RaylibHost(EngineInstance engine, RaylibHostOptions? options = null)
+    {
+        this.engine = engine;
+        this.options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>Where pointer state goes; by default the engine's pointer service when it has one.</summary>
+    public IPointerFeed? Pointer { get; set; }
+
+    /// <summary>Called once per frame after drawing, on the window's thread (tests, benchmarks).</summary>
+    public Action<RaylibHost>? AfterFrame { get; set; }
+
+    public int FramesRun { get; private set; }
+    public bool ScreenshotWritten { get; private set; }
+    /// <summary>Sprite and text commands drawn in the last frame.</summary>
+    public int LastSprites => renderer?.SpritesDrawn ?? 0;
+    public int LastTexts => renderer?.TextsDrawn ?? 0;
+
+    DrawListRenderer? renderer;
+    RenderTexture2D target;
+    bool stopRequested;
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestStop() => stopRequested = true;
+
+    public static string DefaultFontFolder() => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>Runs until the window is closed, <see cref="RaylibHostOptions.MaxFrames"/> is reached or a stop is requested.</summary>
+    public void Run()
+    {
+        engine.MakeCurrent();
+        RaylibLog.Attach(engine.Log, options.RaylibLogLevel);
+        // No MSAA: virtual X servers offer no multisample configs; art is anti-aliased when painted.
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Write(LogLevel.Error, "The window could not be opened.");
+            RaylibLog.Detach();
+            return;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var drawList = engine.GetService<DrawList>();
+        if (drawList is null) { drawList = new DrawList(); engine.SetService(drawList); }
+
+        SpriteAtlas? atlas = null;
+        FontSet? fonts = null;
+        try
+        {
+            atlas = new SpriteAtlas(engine.Log);
+            fonts = new FontSet(options.FontFolder ?? DefaultFontFolder(), engine.Log);
+            engine.SetService<ITextMeasurer>(fonts);
+            renderer = new DrawListRenderer(atlas, fonts);
+            if (options.Preload is not null) atlas.Preload(options.Preload);
+
+            int fps = int.MinValue;
+            while (!stopRequested && !Raylib.WindowShouldClose())
+            {
+                int want = options.Unpaced ? 0 : Math.Max(0, engine.Clock.TargetFrameRate);
+                if (want != fps) { fps = want; Raylib.SetTargetFPS(fps); }
+
+                int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+                EnsureTarget(w, h);
+                drawList.ScreenWidth = w;
+                drawList.ScreenHeight = h;
+
+                FeedPointer();
+                float dt = options.FixedDeltaTime ?? Raylib.GetFrameTime();
+                engine.Step(dt);
+
+                // Alpha adds up instead of being squared, so the frame stays opaque under
+                // translucent art and presents (and exports) without darkening.
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(DrawListRenderer.ToRaylib(drawList.ClearColor.WithAlpha(1f)));
+                Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                renderer.Draw(drawList);
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Raylib.EndDrawing();
+
+                FramesRun++;
+                if (options.ScreenshotPath is { } shot && !ScreenshotWritten && FramesRun >= options.ScreenshotFrame)
+                {
+                    ExportFrame(shot);
+                    ScreenshotWritten = true;
+                }
+                AfterFrame?.Invoke(this);
+                if (options.MaxFrames > 0 && FramesRun >= options.MaxFrames) break;
+            }
+        }
+        finally
+        {
+            // GPU resources go before the context does.
+            if (engine.GetService<ITextMeasurer>() == fonts) engine.SetService<ITextMeasurer>(new ApproximateTextMeasurer());
+            fonts?.Dispose();
+            atlas?.Dispose();
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = default;
+            renderer = null;
+            Raylib.CloseWindow();
+            RaylibLog.Detach();
+        }
+    }
+
+    void EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+    }
+
+    void FeedPointer()
+    {
+        var feed = Pointer;
+        if (feed is null) return;
+        Vector2 pos;
+        bool down;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            pos = Raylib.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            pos = Raylib.GetMousePosition();
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        feed.Feed(pos, down, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>Writes the last drawn frame to a PNG (from the render texture, not the screen).</summary>
+    public void ExportFrame(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (!Raylib.ExportImage(img, full))
+            engine.Log.Write(LogLevel.Error, $"Could not write the screenshot to {full}.");
+        Raylib.UnloadImage(img);
+    }
+}

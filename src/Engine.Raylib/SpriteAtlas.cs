@@ -1,0 +1,129 @@
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Rasterises each sprite once and keeps it on the GPU: small ones share atlas pages packed in
+/// shelves, large ones (backgrounds) get a texture of their own. Pages filled this frame are
+/// uploaded once before drawing.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int Padding = 2;
+    /// <summary>Sprites larger than this on either side are not packed.</summary>
+    public const int MaxPacked = 512;
+
+    internal readonly struct Entry
+    {
+        public readonly Texture2D Texture;
+        public readonly int X, Y;
+        public Entry(Texture2D t, int x, int y) { Texture = t; X = x; Y = y; }
+    }
+
+    sealed class Page
+    {
+        public readonly ShelfPacker Packer = new(PageSize, PageSize, Padding);
+        public readonly byte[] Pixels = new byte[PageSize * PageSize * 4];
+        public Texture2D Texture;
+        public bool Dirty;
+    }
+
+    readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Page> pages = new();
+    readonly List<Texture2D> ownTextures = new();
+    readonly EngineLog log;
+    Texture2D white;
+
+    public SpriteAtlas(EngineLog log)
+    {
+        this.log = log;
+        var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public int PageCount => pages.Count;
+    public int SpriteCount => entries.Count;
+    public Texture2D White => white;
+
+    /// <summary>Packs sprites ahead of time, tallest first, so pages fill tightly.</summary>
+    public void Preload(IEnumerable<Sprite> sprites)
+    {
+        var list = new List<Sprite>(sprites);
+        list.Sort((a, b) => b.Height.CompareTo(a.Height));
+        foreach (var s in list) Get(s);
+        Flush();
+    }
+
+    public Entry Get(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite, out var e)) return e;
+        e = Add(sprite);
+        entries[sprite] = e;
+        return e;
+    }
+
+    Entry Add(Sprite sprite)
+    {
+        PixelCanvas canvas;
+        try { canvas = sprite.Rasterize(); }
+        catch (Exception ex)
+        {
+            log.Write(LogLevel.Error, $"Sprite '{sprite.name}' failed to paint: {ex.Message}");
+            return new Entry(white, 0, 0);
+        }
+
+        int w = canvas.Width, h = canvas.Height;
+        if (w > MaxPacked || h > MaxPacked) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0);
+
+        Page? page = null;
+        int x = 0, y = 0;
+        foreach (var p in pages)
+            if (p.Packer.TryPack(w, h, out x, out y)) { page = p; break; }
+        if (page is null)
+        {
+            page = new Page();
+            pages.Add(page);
+            page.Texture = Upload(page.Pixels, PageSize, PageSize, own: false);
+            page.Packer.TryPack(w, h, out x, out y);
+        }
+        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding);
+        page.Dirty = true;
+        return new Entry(page.Texture, x, y);
+    }
+
+    Texture2D Upload(byte[] pixels, int w, int h, bool own)
+    {
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        if (own) ownTextures.Add(tex);
+        return tex;
+    }
+
+    /// <summary>Uploads pages that gained sprites since the last call.</summary>
+    public void Flush()
+    {
+        foreach (var p in pages)
+        {
+            if (!p.Dirty) continue;
+            fixed (byte* px = p.Pixels) Raylib.UpdateTexture(p.Texture, px);
+            p.Dirty = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages) Raylib.UnloadTexture(p.Texture);
+        foreach (var t in ownTextures) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(white);
+        pages.Clear(); ownTextures.Clear(); entries.Clear();
+    }
+}
