@@ -198,12 +198,17 @@ public sealed class EngineInstance
 
     public bool IsBuilding => buildDepth > 0;
 
-    internal void OnObjectCreated(GameObject go) { if (buildDepth > 0) built.Add(go); }
+    internal void OnObjectCreated(GameObject go)
+    {
+        if (buildDepth > 0) built.Add(go);
+        else go.awoken = true;
+    }
 
     internal void OnComponentAdded(Component c)
     {
-        if (buildDepth > 0) return;
         var go = c.gameObject;
+        // Parts of a tree being built wake with the tree; a live object a builder touches wakes now.
+        if (buildDepth > 0 && !go.awoken) return;
         if (!go.activeInHierarchy) return;
         if (c is Behaviour b) { Awake(b); if (b.enabled && !b.IsDestroyed) Enable(b); }
         else c.awoken = true;

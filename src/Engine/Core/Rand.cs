@@ -7,6 +7,8 @@ public sealed class RandomSource
 {
     System.Random rng;
     public RandomSource(int seed) { rng = new System.Random(seed); }
+    /// <summary>Draws from <paramref name="generator"/> (tests hand in one that returns the extremes).</summary>
+    internal RandomSource(System.Random generator) { rng = generator; }
     public void Reseed(int seed) => rng = new System.Random(seed);
 
     const int Steps = 1 << 24;

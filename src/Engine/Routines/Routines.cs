@@ -158,7 +158,7 @@ public sealed class RoutineRunner
 public sealed class Scheduler
 {
     readonly EngineInstance engine;
-    struct Entry { public double due; public bool real; public Action action; public Behaviour? owner; public bool hasOwner; }
+    struct Entry { public double due; public bool real; public Action? action; public Behaviour? owner; public bool hasOwner; }
     readonly List<Entry> entries = new();
     Entry[] buffer = new Entry[16];
     internal Scheduler(EngineInstance e) { engine = e; }
@@ -174,7 +174,15 @@ public sealed class Scheduler
         entries.Add(new Entry { due = now + seconds, real = realTime, action = action, owner = owner, hasOwner = owner is not null });
     }
 
-    internal void CancelOwner(Behaviour owner) => entries.RemoveAll(e => ReferenceEquals(e.owner, owner));
+    internal void CancelOwner(Behaviour owner)
+    {
+        entries.RemoveAll(e => ReferenceEquals(e.owner, owner));
+        // Calls already taken for this frame's pass are cancelled too.
+        for (int i = stepIndex + 1; i < stepCount; i++)
+            if (ReferenceEquals(buffer[i].owner, owner)) buffer[i] = default;
+    }
+
+    int stepIndex, stepCount;
 
     internal void Step()
     {
@@ -184,16 +192,22 @@ public sealed class Scheduler
         entries.CopyTo(buffer);
         var clock = engine.Clock;
         entries.Clear();
-        for (int i = 0; i < n; i++)
+        stepCount = n;
+        try
         {
-            var e = buffer[i];
-            buffer[i] = default;
-            if (e.hasOwner && (e.owner is null || e.owner.IsDestroyed)) continue;
-            var now = e.real ? clock.UnscaledTimeExact : clock.TimeExact;
-            if (now < e.due - 1e-6) { entries.Add(e); continue; }
-            try { e.action(); }
-            catch (Exception ex) { engine.LogCallbackError(ex, e.owner, "delayed call"); }
+            for (stepIndex = 0; stepIndex < n; stepIndex++)
+            {
+                var e = buffer[stepIndex];
+                buffer[stepIndex] = default;
+                if (e.action is null) continue;
+                if (e.hasOwner && (e.owner is null || e.owner.IsDestroyed)) continue;
+                var now = e.real ? clock.UnscaledTimeExact : clock.TimeExact;
+                if (now < e.due - 1e-6) { entries.Add(e); continue; }
+                try { e.action(); }
+                catch (Exception ex) { engine.LogCallbackError(ex, e.owner, "delayed call"); }
+            }
         }
+        finally { stepIndex = stepCount = 0; }
     }
 }
 
@@ -207,6 +221,7 @@ public sealed class WaitTasks
 
     internal Task Add(Func<bool> cond)
     {
+        ArgumentNullException.ThrowIfNull(cond);
         var tcs = new TaskCompletionSource();
         waits.Add((cond, tcs));
         return tcs.Task;
@@ -214,19 +229,25 @@ public sealed class WaitTasks
 
     internal void Step()
     {
-        for (int i = 0; i < waits.Count; i++)
+        // Completing a task runs its continuation here; a wait it adds is first tested next frame.
+        int n = waits.Count;
+        int w = 0;
+        for (int i = 0; i < n; i++)
         {
             var (cond, tcs) = waits[i];
             bool done;
             try { done = cond(); }
-            catch (Exception ex) { waits.RemoveAt(i--); tcs.SetException(ex); continue; }
-            if (done) { waits.RemoveAt(i--); tcs.SetResult(); }
+            catch (Exception ex) { waits[i] = default; tcs.SetException(ex); continue; }
+            if (done) { waits[i] = default; tcs.SetResult(); }
         }
+        for (int i = 0; i < waits.Count; i++)
+            if (waits[i].cond is not null) waits[w++] = waits[i];
+        waits.RemoveRange(w, waits.Count - w);
     }
 
     internal void CancelAll()
     {
-        foreach (var (_, tcs) in waits) tcs.TrySetCanceled();
+        foreach (var (_, tcs) in waits) tcs?.TrySetCanceled();
         waits.Clear();
     }
 }

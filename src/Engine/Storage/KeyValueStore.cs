@@ -10,6 +10,9 @@ public sealed class KeyValueStore
 {
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly EngineLog? log;
+    static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    // Set when an unreadable file could not be moved aside: it is never overwritten.
+    bool keepOffFile;
     public string? FilePath { get; }
 
     /// <summary>An in-memory store (nothing is written).</summary>
@@ -23,11 +26,15 @@ public sealed class KeyValueStore
     }
 
     /// <summary>$XDG_DATA_HOME (else ~/.local/share) / satchel-squad / store.json</summary>
-    public static string DefaultPath()
+    public static string DefaultPath() =>
+        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>A relative or empty data home is ignored, as the XDG rules say.</summary>
+    internal static string DefaultPath(string? xdgDataHome, string home)
     {
-        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        var root = string.IsNullOrEmpty(xdgDataHome) || !Path.IsPathRooted(xdgDataHome)
+            ? Path.Combine(home, ".local", "share")
+            : xdgDataHome;
         return Path.Combine(root, "satchel-squad", "store.json");
     }
 
@@ -59,18 +66,33 @@ public sealed class KeyValueStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (Exception moveEx) { aside = "(could not be moved: " + moveEx.Message + ")"; }
-            (log ?? EngineInstance.Current?.Log)?.Write(LogLevel.Error,
-                $"Saved data at '{FilePath}' could not be read ({ex.Message}); kept aside as '{aside}', starting from defaults.");
+            var aside = SetAside(FilePath);
+            (log ?? EngineInstance.Current?.Log)?.Write(LogLevel.Error, aside is null
+                ? $"Saved data at '{FilePath}' could not be read ({ex.Message}) nor moved aside; it is left as it is and nothing will be saved this run."
+                : $"Saved data at '{FilePath}' could not be read ({ex.Message}); kept aside as '{aside}', starting from defaults.");
+            keepOffFile = aside is null;
             values.Clear();
         }
     }
 
+    /// <summary>Moves the file to a name no earlier copy uses; null when it cannot be moved.</summary>
+    static string? SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 100; i++)
+        {
+            var aside = i == 0 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{i}";
+            if (File.Exists(aside)) continue;
+            try { File.Move(path, aside, overwrite: false); return aside; }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
+
     void Save()
     {
-        if (FilePath is null) return;
+        if (FilePath is null || keepOffFile) return;
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
@@ -78,7 +100,7 @@ public sealed class KeyValueStore
             var tmp = FilePath + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, values, new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(fs, values, WriteOptions);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);

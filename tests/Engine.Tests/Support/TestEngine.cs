@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Engine.Tests.Support;
@@ -14,6 +15,13 @@ public sealed class TestEngine : IDisposable
     public string StorePath => Path.Combine(StoreDir, "store.json");
     readonly List<string> expectedErrors = new();
     public const float Dt = 1f / 60f;
+    static readonly ConditionalWeakTable<EngineInstance, TestEngine> byEngine = new();
+
+    /// <summary>Callbacks recorded by <see cref="Probe"/> components and by tests, in order.</summary>
+    public List<string> Calls { get; } = new();
+
+    /// <summary>The fixture that made <paramref name="engine"/>, if any.</summary>
+    public static TestEngine? Of(EngineInstance engine) => byEngine.TryGetValue(engine, out var t) ? t : null;
 
     public TestEngine(int seed = 1, string? storeDir = null)
     {
@@ -21,6 +29,7 @@ public sealed class TestEngine : IDisposable
         Directory.CreateDirectory(StoreDir);
         Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false });
         Engine.MakeCurrent();
+        byEngine.AddOrUpdate(Engine, this);
     }
 
     /// <summary>Error lines containing any of these texts do not fail the test.</summary>
