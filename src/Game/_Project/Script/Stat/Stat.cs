@@ -1,0 +1,62 @@
+namespace _Project.Script
+{
+    /// <summary>
+    /// A base value and its modifiers. The value is recomputed when the list changes and held,
+    /// so reads never walk the list.
+    /// </summary>
+    [Serializable]
+    public class Stat
+    {
+        public readonly float baseValue;
+        public float totalValue;
+        public readonly List<Modifier> modifiers = new();
+
+        public float Value => totalValue;
+
+        public Stat(float baseValue)
+        {
+            this.baseValue = baseValue;
+            totalValue = baseValue;
+        }
+
+        public void AddModifier(Modifier modifier)
+        {
+            modifiers.Add(modifier);
+            Recalculate();
+        }
+
+        public void RemoveModifier(Modifier modifier)
+        {
+            for (int i = 0; i < modifiers.Count; i++)
+            {
+                if (!ReferenceEquals(modifiers[i], modifier)) continue;
+                modifiers.RemoveAt(i);
+                break;
+            }
+            Recalculate();
+        }
+
+        public void Clear()
+        {
+            modifiers.Clear();
+            Recalculate();
+        }
+
+        // Additive modifiers shift the base; multiplicative ones then scale it and each other.
+        void Recalculate()
+        {
+            float sum = 0f, product = 1f;
+            for (int i = 0; i < modifiers.Count; i++)
+            {
+                var m = modifiers[i];
+                if (m is null) continue;
+                switch (m.Type)
+                {
+                    case ModifierType.Additive: sum += m.Value; break;
+                    case ModifierType.Multiplicative: product *= 1f + m.Value; break;
+                }
+            }
+            totalValue = product * (baseValue + sum);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace _Project.Scripts.Variables
+{
+    public interface ISaveable
+    {
+        void Save();
+        void Load();
+    }
+}
