@@ -69,6 +69,12 @@ public sealed class EngineInstance
         Store = options.StorePath is null ? new KeyValueStore() : new KeyValueStore(options.StorePath, Log);
     }
 
+    /// <summary>
+    /// Runs posted async continuations inside this engine's frames. A host installs it on its main
+    /// thread so that code awaiting outside a frame also comes back there.
+    /// </summary>
+    public SynchronizationContext SyncContext => syncContext;
+
     /// <summary>Makes this engine the one the static facades read on this thread.</summary>
     public void MakeCurrent() => Current = this;
 

@@ -30,7 +30,12 @@ public sealed class TestEngine : IDisposable
         Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false });
         Engine.MakeCurrent();
         byEngine.AddOrUpdate(Engine, this);
+        // Code the test awaits outside a frame resumes in a frame, on this thread, as in the game.
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
     }
+
+    readonly SynchronizationContext? previousContext;
 
     /// <summary>Error lines containing any of these texts do not fail the test.</summary>
     public TestEngine ExpectErrors(params string[] fragments) { expectedErrors.AddRange(fragments); return this; }
@@ -50,6 +55,7 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
+        if (SynchronizationContext.Current == Engine.SyncContext) SynchronizationContext.SetSynchronizationContext(previousContext);
         var unexpected = Engine.Log.Entries
             .Where(e => e.Level == LogLevel.Error && !expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)))
             .Select(e => e.Message).ToList();

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Engine;
+using Engine.Tests.Support;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class StoreTests
+{
+    [Fact]
+    public void Values_round_trip_through_the_file_into_a_second_store()
+    {
+        using var t = new TestEngine();
+        Prefs.SetInt("Stage", 3);
+        Prefs.SetInt("Level", 0);
+        Prefs.SetInt("Stage", 4);
+
+        var again = new KeyValueStore(t.StorePath);
+
+        Assert.Equal(4, again.GetInt("Stage"));
+        Assert.Equal(0, again.GetInt("Level", 9));
+        Assert.Equal(2, again.All.Count);
+        Assert.False(File.Exists(t.StorePath + ".tmp"));
+        Assert.Equal(4, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(t.StorePath))!["Stage"]);
+    }
+
+    [Fact]
+    public void A_stored_zero_differs_from_an_absent_key()
+    {
+        using var t = new TestEngine();
+        Assert.False(Prefs.HasKey("Experience"));
+        Assert.Equal(5, Prefs.GetInt("Experience", 5));
+
+        Prefs.SetInt("Experience", 0);
+
+        Assert.True(Prefs.HasKey("Experience"));
+        Assert.Equal(0, Prefs.GetInt("Experience", 5));
+        Assert.True(new KeyValueStore(t.StorePath).HasKey("Experience"));
+    }
+
+    [Fact]
+    public void A_missing_file_reads_as_empty_and_the_folder_is_made_on_the_first_write()
+    {
+        using var t = new TestEngine();
+        var path = Path.Combine(t.StoreDir, "nested", "deeper", "store.json");
+        var store = new KeyValueStore(path);
+        Assert.Empty(store.All);
+        Assert.False(File.Exists(path));
+
+        store.SetInt("Stage", 2);
+
+        Assert.Equal(2, new KeyValueStore(path).GetInt("Stage"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Stage\": \"three\"}")]
+    [InlineData("{\"Stage\": 1e40}")]
+    public void A_corrupt_file_is_logged_kept_aside_and_read_as_empty(string content)
+    {
+        using var t = new TestEngine();
+        t.ExpectErrors("could not be read");
+        File.WriteAllText(t.StorePath, content);
+
+        var store = new KeyValueStore(t.StorePath, t.Engine.Log);
+
+        Assert.Empty(store.All);
+        Assert.True(t.Logged("kept aside"));
+        var aside = Assert.Single(Directory.GetFiles(t.StoreDir, "store.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(t.StorePath));
+
+        store.SetInt("Stage", 1);
+        Assert.Equal(1, new KeyValueStore(t.StorePath).GetInt("Stage"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_replace_the_first_copy_kept_aside()
+    {
+        using var t = new TestEngine();
+        t.ExpectErrors("could not be read");
+        File.WriteAllText(t.StorePath, "first");
+        _ = new KeyValueStore(t.StorePath, t.Engine.Log);
+        File.WriteAllText(t.StorePath, "second");
+        _ = new KeyValueStore(t.StorePath, t.Engine.Log);
+
+        var kept = Directory.GetFiles(t.StoreDir, "store.json.corrupt-*").Select(File.ReadAllText).OrderBy(s => s);
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_and_the_value_stays_readable()
+    {
+        using var t = new TestEngine();
+        t.ExpectErrors("could not be written");
+        var blocker = Path.Combine(t.StoreDir, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var store = new KeyValueStore(Path.Combine(blocker, "store.json"), t.Engine.Log);
+
+        store.SetInt("Stage", 2);
+
+        Assert.Equal(2, store.GetInt("Stage"));
+        Assert.True(t.Logged("could not be written"));
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/u", "/data/satchel-squad/store.json")]
+    [InlineData("", "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
+    [InlineData("relative/dir", "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
+    public void The_store_lives_in_the_users_data_folder(string? xdg, string home, string expected) =>
+        Assert.Equal(expected, KeyValueStore.DefaultPath(xdg, home));
+
+    [Fact]
+    public void An_in_memory_store_writes_no_file()
+    {
+        var store = new KeyValueStore();
+        store.SetInt("Stage", 2);
+        Assert.Equal(2, store.GetInt("Stage"));
+        Assert.Null(store.FilePath);
+    }
+}
