@@ -79,6 +79,78 @@ public sealed partial class PixelCanvas
         Fill(rim, color, Blend.Atop, softness);
     }
 
+    /// <summary>
+    /// Fills everything below a curve (y grows downwards): <paramref name="top"/> gives the
+    /// curve's y for an x. Landscapes that tile sideways use a curve that repeats over the width.
+    /// </summary>
+    public void FillBelow(Func<float, float> top, Paint paint, Blend blend = Blend.Normal)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            float cx = x + 0.5f;
+            float y0 = top(cx);
+            // Distance across the slope, not straight down, keeps steep edges as smooth as flat ones.
+            float slope = (top(cx + 0.5f) - top(cx - 0.5f));
+            float k = 1f / MathF.Sqrt(1f + slope * slope);
+            int start = Math.Max(0, (int)MathF.Floor(y0 - 2));
+            for (int y = start; y < Height; y++)
+            {
+                float cov = Coverage((y0 - (y + 0.5f)) * k, 1f);
+                if (cov <= 0f) continue;
+                BlendPixel(x, y, paint.At(new Vector2(cx, y + 0.5f)), cov, blend);
+            }
+        }
+    }
+
+    /// <summary>Draws another canvas over this one at an offset.</summary>
+    public void Composite(PixelCanvas source, int dx = 0, int dy = 0, Blend blend = Blend.Normal)
+    {
+        for (int y = 0; y < source.Height; y++)
+        for (int x = 0; x < source.Width; x++)
+        {
+            int i = (y * source.Width + x) * 4;
+            byte a = source.Pixels[i + 3];
+            if (a == 0) continue;
+            var c = new Color(source.Pixels[i] / 255f, source.Pixels[i + 1] / 255f, source.Pixels[i + 2] / 255f, 1f);
+            BlendPixel(x + dx, y + dy, c, a / 255f, blend);
+        }
+    }
+
+    /// <summary>
+    /// Paints a band of the given width around everything already painted (a halo behind it),
+    /// e.g. the gold rim of a selected icon.
+    /// </summary>
+    public void Rim(Color color, float width)
+    {
+        var src = (byte[])Pixels.Clone();
+        int r = (int)MathF.Ceiling(width) + 1;
+        var ring = new PixelCanvas(Width, Height);
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            // Nearest solid pixel within reach gives an anti-aliased distance to the silhouette.
+            float best = float.MaxValue;
+            for (int oy = -r; oy <= r; oy++)
+            {
+                int sy = y + oy;
+                if ((uint)sy >= (uint)Height) continue;
+                for (int ox = -r; ox <= r; ox++)
+                {
+                    int sx = x + ox;
+                    if ((uint)sx >= (uint)Width) continue;
+                    if (src[(sy * Width + sx) * 4 + 3] < 128) continue;
+                    float d = ox * ox + oy * oy;
+                    if (d < best) best = d;
+                }
+            }
+            if (best == float.MaxValue) continue;
+            float cov = Math.Clamp(width + 0.5f - MathF.Sqrt(best), 0f, 1f);
+            if (cov > 0f) ring.BlendPixel(x, y, color, cov);
+        }
+        ring.Composite(this);
+        Array.Copy(ring.Pixels, Pixels, Pixels.Length);
+    }
+
     /// <summary>Blends one colour into a pixel with the given coverage (0..1).</summary>
     public void BlendPixel(int x, int y, Color c, float coverage, Blend blend = Blend.Normal)
     {

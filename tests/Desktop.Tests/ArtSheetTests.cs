@@ -1,0 +1,26 @@
+using Content.Art;
+using Content.Showcase;
+using Engine;
+using Xunit;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class ArtSheetTests
+{
+    [WindowFact]
+    public void Every_sprite_reaches_the_screen_through_the_atlas()
+    {
+        int perSheet = (1200 / 120) * (960 / 120);
+        int sheets = (ArtLibrary.All.Count + perSheet - 1) / perSheet;
+        for (int sheet = 0; sheet < sheets; sheet++)
+        {
+            var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+            engine.AddSystem(new ArtSheet(first: sheet * perSheet));
+            var png = Png.Load(Shots.Capture($"art-sheet-{sheet + 1}", engine, frames: 2, width: 1200, height: 960,
+                preload: ArtLibrary.All));
+            Assert.True(png.DistinctColours() > 200, $"sheet {sheet + 1} looks blank");
+            Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        }
+    }
+}
