@@ -1,0 +1,127 @@
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>Tints of a selectable's target graphic by state.</summary>
+public readonly record struct ColorBlock(Color normalColor, Color pressedColor, Color disabledColor, float colorMultiplier = 1f)
+{
+    public static readonly ColorBlock defaultColorBlock = new(
+        Color.white, new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+}
+
+/// <summary>
+/// Base of the widgets the player operates. Non-interactable (by its own flag or a canvas group
+/// above it) it ignores the pointer and tints its target graphic with the disabled colour.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    Graphic? target;
+    bool pressed;
+
+    public bool interactable { get; set; } = true;
+    public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
+
+    /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
+    public Graphic? targetGraphic
+    {
+        get => target;
+        set
+        {
+            if (ReferenceEquals(target, value)) return;
+            if (target is not null && ReferenceEquals(target.tintSource, this)) target.tintSource = null;
+            target = value;
+            if (value is not null) value.tintSource = this;
+        }
+    }
+
+    /// <summary>Interactable by its own flag and by every canvas group above it.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
+
+    protected bool isPointerDown => pressed;
+
+    protected internal override void Awake()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+    }
+
+    protected internal override void OnDisable() => pressed = false;
+
+    internal Color StateTint(bool groupsInteractable)
+    {
+        var cb = colors;
+        var c = !(interactable && groupsInteractable) ? cb.disabledColor : pressed ? cb.pressedColor : cb.normalColor;
+        float k = cb.colorMultiplier;
+        return k == 1f ? c : new Color(Math.Min(1f, c.r * k), Math.Min(1f, c.g * k), Math.Min(1f, c.b * k), Math.Min(1f, c.a * k));
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable()) pressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => pressed = false;
+}
+
+/// <summary>
+/// A push button. A tap on it raises <see cref="onClick"/> while it is interactable; the game can
+/// raise the click itself at any time, whatever the flag (<see cref="Press"/> or
+/// <c>onClick.Invoke()</c>).
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public EventList onClick { get; } = new();
+
+    /// <summary>Raises the click as code, whatever the interactable flag.</summary>
+    public void Press() => onClick.Invoke();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+}
+
+/// <summary>An on/off switch; a tap flips it while interactable.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    bool on = true;
+    Graphic? check;
+
+    public EventList<bool> onValueChanged { get; } = new();
+
+    /// <summary>The mark shown while the toggle is on.</summary>
+    public Graphic? graphic
+    {
+        get => check;
+        set { check = value; ShowMark(); }
+    }
+
+    public bool isOn
+    {
+        get => on;
+        set
+        {
+            if (on == value) return;
+            on = value;
+            ShowMark();
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        on = value;
+        ShowMark();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
+    void ShowMark()
+    {
+        if (check is not null && !check.IsDestroyed) check.enabled = on;
+    }
+}
