@@ -24,3 +24,19 @@ public sealed class ArtSheetTests
         }
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class CastSheetTests
+{
+    [WindowFact]
+    public void The_cast_stands_on_the_ground_each_in_its_own_colour()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        engine.AddSystem(new CastSheet());
+        var png = Png.Load(Shots.Capture("cast", engine, frames: 2, width: 1000, height: 960));
+        // Each body colour shows somewhere on the sheet.
+        foreach (var look in CharacterArt.All)
+            Assert.True(png.Share(look.Body, 0, 0, png.Width, png.Height, 0.1f) > 0.0005f, $"{look.Id}'s body colour is missing");
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}

@@ -9,11 +9,12 @@ namespace Content.Art;
 public enum CharacterMark { Bandana, Ears, Horns, Helmet, Hood, LongEars, Crown, Antennae }
 
 /// <summary>
-/// One character's palette and its part sprites: body (pivot at the feet), head (big and round,
-/// two white eyes with dark pupils, looking right), hand, and the shared ground shadow. Parts are
-/// drawn facing right; enemies are mirrored by the rig.
+/// One character's palette and its part sprites: body, head (big and round, with its mark and
+/// mouth), face (two white eyes with dark pupils looking right, and brows; separate so it can
+/// blink), hand, and the shared ground shadow. Parts are drawn facing right; enemies are mirrored.
+/// Pivots put each part where <see cref="CharacterArt.Layout"/> places it.
 /// </summary>
-public sealed class CharacterLook
+public sealed class CharacterStyle
 {
     public string Id { get; }
     public Color Body { get; }
@@ -24,32 +25,39 @@ public sealed class CharacterLook
 
     public Sprite BodySprite { get; }
     public Sprite HeadSprite { get; }
+    public Sprite FaceSprite { get; }
     public Sprite HandSprite { get; }
     public Sprite ShadowSprite => CharacterArt.Shadow;
 
-    internal CharacterLook(string id, Color body, Color skin, Color accent, CharacterMark mark, bool fierce)
+    internal CharacterStyle(string id, Color body, Color skin, Color accent, CharacterMark mark, bool fierce)
     {
         Id = id; Body = body; Skin = skin; Accent = accent; Mark = mark; Fierce = fierce;
-        BodySprite = Toon.Make($"char/{id}/body", 110, 100, c => CharacterArt.PaintBody(c, this), pivot: new Vector2(0.5f, 0f));
+        // The body's feet are 2 px above its bottom edge; the pivot sits Layout.Body.Y above the feet.
+        BodySprite = Toon.Make($"char/{id}/body", 110, 100, c => CharacterArt.PaintBody(c, this),
+            pivot: new Vector2(0.5f, 0.02f + CharacterArt.Layout.Body.Y));
         HeadSprite = Toon.Make($"char/{id}/head", 150, 150, c => CharacterArt.PaintHead(c, this), pivot: new Vector2(0.5f, 70f / 150f));
-        HandSprite = Toon.Make($"char/{id}/hand", 40, 40, c => Toon.Solid(c, Shape.Circle(20, 20, 16), Skin, 4.5f, gloss: false, shade: 0.18f));
+        FaceSprite = Toon.Make($"char/{id}/face", 90, 50, c => CharacterArt.PaintFace(c, this),
+            pivot: new Vector2((45f + CharacterArt.Layout.Face.X * 100f - 4f) / 90f, (50f - 27f) / 50f));
+        HandSprite = Toon.Make($"char/{id}/hand", 36, 36, c => Toon.Solid(c, Shape.Circle(18, 18, 14.5f), Skin, 4f, gloss: false, shade: 0.18f));
     }
 
-    public IEnumerable<Sprite> Parts() => [BodySprite, HeadSprite, HandSprite];
+    public IEnumerable<Sprite> Parts() => [BodySprite, HeadSprite, FaceSprite, HandSprite];
 }
 
 /// <summary>The cast: the starting character and the enemies, each with its own colour and mark.</summary>
 public static class CharacterArt
 {
-    /// <summary>Where the parts sit on a character standing at the origin, in world units.</summary>
+    /// <summary>Where the parts sit on a character standing with its feet at the origin, in world units (the rig's rest pose).</summary>
     public static class Layout
     {
-        public static readonly Vector2 Shadow = new(0f, 0.03f);
-        public static readonly Vector2 Body = Vector2.Zero;
-        public static readonly Vector2 Head = new(0f, 1.02f);
-        public static readonly Vector2 FrontHand = new(0.44f, 0.42f);
-        public static readonly Vector2 BackHand = new(-0.40f, 0.48f);
-        /// <summary>Height of the whole figure, top of the head, in world units.</summary>
+        public static readonly Vector2 Shadow = new(0f, 0.02f);
+        public static readonly Vector2 Body = new(0f, 0.42f);
+        public static readonly Vector2 Head = new(0f, 1.05f);
+        /// <summary>The face, from the head's centre.</summary>
+        public static readonly Vector2 Face = new(0.12f, -0.02f);
+        public static readonly Vector2 FrontHand = new(0.25f, 0.23f);
+        public static readonly Vector2 BackHand = new(-0.29f, 0.23f);
+        /// <summary>About how tall the figure stands, in world units.</summary>
         public const float Height = 1.6f;
     }
 
@@ -57,9 +65,9 @@ public static class CharacterArt
 
     public static readonly Sprite Shadow = Toon.Make("char/shadow", 130, 40, c => Toon.GroundShadow(c, 65, 20, 52, 12));
 
-    public static readonly CharacterLook Hero = new("hero", Color.FromHex("#F28C28"), Palette.Skin, Color.FromHex("#E5484D"), CharacterMark.Bandana, fierce: false);
+    public static readonly CharacterStyle Hero = new("hero", Color.FromHex("#F28C28"), Palette.Skin, Color.FromHex("#E5484D"), CharacterMark.Bandana, fierce: false);
 
-    public static readonly CharacterLook[] Enemies =
+    public static readonly CharacterStyle[] Enemies =
     [
         new("goblin", Color.FromHex("#5E8C31"), Color.FromHex("#9BD65A"), Color.FromHex("#3E5E20"), CharacterMark.Ears, fierce: true),
         new("imp", Color.FromHex("#7B4CC4"), Color.FromHex("#B38BEA"), Color.FromHex("#F2E6C9"), CharacterMark.Horns, fierce: true),
@@ -70,19 +78,19 @@ public static class CharacterArt
         new("bee", Color.FromHex("#F2C230"), Color.FromHex("#FFE27A"), Color.FromHex("#2E2A3A"), CharacterMark.Antennae, fierce: false),
     ];
 
-    static readonly Dictionary<string, CharacterLook> byId = BuildIndex();
+    static readonly Dictionary<string, CharacterStyle> byId = BuildIndex();
 
-    static Dictionary<string, CharacterLook> BuildIndex()
+    static Dictionary<string, CharacterStyle> BuildIndex()
     {
-        var d = new Dictionary<string, CharacterLook>(StringComparer.Ordinal) { [Hero.Id] = Hero };
+        var d = new Dictionary<string, CharacterStyle>(StringComparer.Ordinal) { [Hero.Id] = Hero };
         foreach (var e in Enemies) d[e.Id] = e;
         return d;
     }
 
-    public static IEnumerable<CharacterLook> All => byId.Values;
+    public static IEnumerable<CharacterStyle> All => byId.Values;
 
     /// <summary>The look by id; unknown ids log a warning and fall back to the first enemy.</summary>
-    public static CharacterLook Get(string id)
+    public static CharacterStyle Get(string id)
     {
         if (byId.TryGetValue(id, out var look)) return look;
         Debug.LogWarning($"No character look is named '{id}'; using '{Enemies[0].Id}'.");
@@ -90,9 +98,9 @@ public static class CharacterArt
     }
 
     /// <summary>The enemy look for an index (wraps around), so any number of enemy kinds gets distinct looks in turn.</summary>
-    public static CharacterLook Enemy(int index) => Enemies[((index % Enemies.Length) + Enemies.Length) % Enemies.Length];
+    public static CharacterStyle Enemy(int index) => Enemies[((index % Enemies.Length) + Enemies.Length) % Enemies.Length];
 
-    internal static void PaintBody(PixelCanvas c, CharacterLook look)
+    internal static void PaintBody(PixelCanvas c, CharacterStyle look)
     {
         var feetColor = Palette.Darken(look.Body, 0.45f);
         Toon.Solid(c, Shape.Ellipse(36, 88, 17, 10), feetColor, 4.5f, gloss: false, shade: 0.1f);
@@ -112,7 +120,7 @@ public static class CharacterArt
                 c.Fill(new Intersection<RoundedRect, Offset<RoundedRect>>(Shape.Rect(0, 36 + i * 24, 110, 10), torso.Grow(-4.5f)), look.Accent, Blend.Atop);
     }
 
-    internal static void PaintHead(PixelCanvas c, CharacterLook look)
+    internal static void PaintHead(PixelCanvas c, CharacterStyle look)
     {
         const float cx = 75, cy = 80, r = 50;
         var head = Shape.Circle(cx, cy, r);
@@ -159,16 +167,8 @@ public static class CharacterArt
         // Cheeks, eyes looking right, mouth.
         c.Fill(Shape.Ellipse(cx - 30, cy + 18, 9, 6), Palette.Blush.WithAlpha(0.45f), Blend.Atop, softness: 3);
         c.Fill(Shape.Ellipse(cx + 34, cy + 18, 8, 6), Palette.Blush.WithAlpha(0.45f), Blend.Atop, softness: 3);
-        foreach (var ex in new[] { cx - 12f, cx + 20f })
-        {
-            Toon.Flat(c, Shape.Ellipse(ex, cy + 2, 11, 14), Palette.White, 3.5f);
-            c.Fill(Shape.Circle(ex + 4, cy + 4, 6.5f), Palette.Pupil);
-            c.Fill(Shape.Circle(ex + 6, cy + 1, 2.2f), Palette.White);
-        }
         if (look.Fierce)
         {
-            c.Fill(Shape.Line(cx - 22, cy - 16, cx - 4, cy - 10, 5), Ink);
-            c.Fill(Shape.Line(cx + 30, cy - 16, cx + 12, cy - 10, 5), Ink);
             c.Fill(Shape.Arc(cx + 6, cy + 36, 9, 200, 340, 4), Ink);
             if (look.Mark == CharacterMark.Ears)
                 Toon.Flat(c, Shape.Poly(cx + 9, cy + 27, cx + 15, cy + 27, cx + 12, cy + 34), Palette.White, 2);
@@ -206,6 +206,23 @@ public static class CharacterArt
                 Toon.Solid(c, Shape.Poly(cx - 30, cy - 34, cx - 34, cy - 70, cx - 16, cy - 52, cx, cy - 76, cx + 16, cy - 52, cx + 34, cy - 70, cx + 30, cy - 34), look.Accent, 4.5f, gloss: true, shade: 0.18f);
                 c.Fill(Shape.Circle(cx, cy - 46, 5), Palette.Bad, Blend.Atop);
                 break;
+        }
+    }
+
+    /// <summary>Eyes looking right (and angry brows on fierce looks), centred 4 px right of the head's centre line.</summary>
+    internal static void PaintFace(PixelCanvas c, CharacterStyle look)
+    {
+        const float cy = 27;
+        foreach (var ex in new[] { 29f, 61f })
+        {
+            Toon.Flat(c, Shape.Ellipse(ex, cy, 11, 14), Palette.White, 3.5f);
+            c.Fill(Shape.Circle(ex + 4, cy + 2, 6.5f), Palette.Pupil);
+            c.Fill(Shape.Circle(ex + 6, cy - 1, 2.2f), Palette.White);
+        }
+        if (look.Fierce)
+        {
+            c.Fill(Shape.Line(19, 7, 37, 13, 5), Ink);
+            c.Fill(Shape.Line(71, 7, 53, 13, 5), Ink);
         }
     }
 
