@@ -146,7 +146,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (View is not { } v || !RectTransformUtility.ScreenPointToLocalPointInRectangle(v, eventData.position, out lastLocalPointer)) return;
+        // From the press, so the content stays under the finger for the threshold's distance too.
+        if (View is not { } v || !RectTransformUtility.ScreenPointToLocalPointInRectangle(v, eventData.pressPosition, out lastLocalPointer)) return;
         dragging = true;
     }
 
