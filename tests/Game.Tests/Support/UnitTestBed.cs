@@ -3,6 +3,7 @@ using _Project.Script;
 using _Project.Script.Unit;
 using Engine;
 using Engine.Tests.Support;
+using Engine.UI;
 using Utilities.Bag;
 using Utilities.UI;
 
@@ -40,9 +41,11 @@ public sealed class UnitTestBed : IDisposable
         Roster.statCtrl = StatPanel;
         Texts.prefabTextDamage = new Template<TextDamage>("TextDamage", root =>
         {
-            root.AddComponent<TextDamage>().textDamagePool = Texts;
+            var text = root.AddComponent<TextDamage>();
+            text.textDamagePool = Texts;
+            text.text = root.AddComponent<Label>();
             root.SetActive(false);
-        });
+        }, rect: true);
         Template = new Template<UnitMonolithic>("TestUnit", BuildUnit);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Project.Script;
 using Engine;
+using Engine.UI;
 
 namespace Utilities.UI
 {
@@ -8,16 +9,20 @@ namespace Utilities.UI
     public class TextDamage : Behaviour
     {
         public TextDamagePool? textDamagePool;
+        public Label? text;
         public float duration = 0.5f;
 
         Action? hide;
 
-        public string Text { get; private set; } = "";
-        public Color Color { get; private set; } = Color.white;
+        /// <summary>The string the label shows.</summary>
+        public string Text => text != null ? text.text : "";
+
+        /// <summary>The label's colour.</summary>
+        public Color Color => text != null ? text.color : Color.white;
 
         public TextDamage SetColor(Color color)
         {
-            Color = color;
+            if (text != null) text.color = color;
             return this;
         }
 
@@ -29,7 +34,10 @@ namespace Utilities.UI
 
         public void Initialize(string value) => SetText(value);
 
-        internal void SetText(string value) => Text = value ?? "";
+        internal void SetText(string value)
+        {
+            if (text != null) text.text = value ?? "";
+        }
 
         protected override void OnEnable()
         {

@@ -1,16 +1,24 @@
 using Engine;
+using Engine.UI;
 
 namespace _Project.Script.UI
 {
-    /// <summary>One row of the stat panel.</summary>
+    /// <summary>One row of the stat panel: title, current value and preview.</summary>
     public class UIStat : Behaviour
     {
         public StatType StatType;
+        public Label? titleText;
+        public Label? contentText;
+        public Label? extensionText;
 
-        public string Content { get; private set; } = "";
-        public string Extension { get; private set; } = "";
+        public void UpdateContent(string text)
+        {
+            if (contentText != null) contentText.text = text ?? "";
+        }
 
-        public void UpdateContent(string text) => Content = text ?? "";
-        public void UpdateExtension(string text) => Extension = text ?? "";
+        public void UpdateExtension(string text)
+        {
+            if (extensionText != null) extensionText.text = text ?? "";
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Utilities.Bag;
 
 namespace _Project.Script.Unit
@@ -9,7 +10,7 @@ namespace _Project.Script.Unit
     /// One fighter in the scene. Ties the unit's parts together, carries its team and definition,
     /// and offers what the rest of the game asks of a unit.
     /// </summary>
-    public class UnitMonolithic : Behaviour
+    public class UnitMonolithic : Behaviour, IColliderPressHandler
     {
         public const string StateIdle = "idle";
         public const string StateDead = "Dead";
@@ -28,6 +29,7 @@ namespace _Project.Script.Unit
         public UnitVisual UnitVisual { get; set; } = null!;
         public UnitUI UnitUI { get; set; } = null!;
         public EventAnimator EventAnimator { get; set; } = null!;
+        public BoxCollider2D? unitCollider;
         public UnitHireLoot? unitHireLoot;
         public UnitSquadCtrl? unitSquadCtrl;
         public VoidEventChannel? onChangeExp;
@@ -129,6 +131,30 @@ namespace _Project.Script.Unit
         }
 
         public void ChangeTeam(UnitTeam team) => UnitTeam = team;
+
+        public void OnColliderPressed() => FocusOnUnit();
+
+        // A press on the unit: focus it, show its backpack and look at it up close.
+        void FocusOnUnit()
+        {
+            unitContainer?.SetTarget(this);
+            if (unitHireLoot != null && unitHireLoot.slotsHolderObj != null) unitHireLoot.slotsHolderObj.SetActive(true);
+            var manager = ManagerEvent.Instance;
+            var players = manager.unitContainer?.Players;
+            if (players is not null)
+                for (int i = 0; i < players.Count; i++)
+                {
+                    var p = players[i];
+                    if (p != null && p.unitCollider != null) p.unitCollider.enabled = false;
+                }
+            var select = manager.selectPlayer;
+            if (select != null)
+            {
+                if (select.backButton != null) select.backButton.gameObject.SetActive(true);
+                if (select.titleText != null) select.titleText.gameObject.SetActive(false);
+            }
+            VcamsManager.Instance.FocusOnCharUnit(transform);
+        }
 
         public void TestExpaned()
         {

@@ -1,5 +1,6 @@
 using _Project.Script.SO;
 using Engine;
+using Engine.Animation;
 
 namespace _Project.Script.Unit
 {
@@ -10,6 +11,7 @@ namespace _Project.Script.Unit
     /// </summary>
     public class UnitSkill : Behaviour
     {
+        public Animator? animator;
         public List<Command> commands = new();
         public List<Command> commandsAttackPerTurn = new();
 
@@ -32,8 +34,15 @@ namespace _Project.Script.Unit
             }
         }
 
-        public void PlayAnimation(string animationName) { }
-        public void PlayLoopAnimation(string animationName, float value) { }
+        public void PlayAnimation(string animationName)
+        {
+            if (animator != null) animator.Play(animationName);
+        }
+
+        public void PlayLoopAnimation(string animationName, float value)
+        {
+            if (animator != null) animator.SetFloat(animationName, value);
+        }
 
         /// <summary>Empties both lists and adds the default melee attack when the asset lookup knows it.</summary>
         public void ResetCommands()
@@ -44,6 +53,7 @@ namespace _Project.Script.Unit
             perTurnGrants.Clear();
             var melee = SOFinder.FindScriptableObject<Command>("MeleeAttack");
             if (melee is not null) commands.Add(melee);
+            animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         }
 
         static void Grant(List<Command> list, Dictionary<Command, int> grants, Command command)

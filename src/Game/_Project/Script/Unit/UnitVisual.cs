@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Utilities.Bag;
 
 namespace _Project.Script.Unit
@@ -12,6 +14,8 @@ namespace _Project.Script.Unit
         public Transform? visual;
         public Transform? mainCharacter;
         public InventoryGrid? inventoryGrid;
+        public SortingGroup? sortingGroup;
+        public Canvas? inventoryCanvas;
         public Vector3 lastScale;
         public bool haveExpanded;
 
@@ -67,16 +71,32 @@ namespace _Project.Script.Unit
             }
         }
 
-        public void SetEnableSortingGroup(bool enable) { }
-        public void SetSortingGroup(string layerName) { }
-        public void SetSortingLayerCanvas(string layerName) { }
+        public void SetEnableSortingGroup(bool enable)
+        {
+            if (sortingGroup != null) sortingGroup.enabled = enable;
+        }
+
+        public void SetSortingGroup(string layerName)
+        {
+            if (sortingGroup != null) sortingGroup.sortingLayerName = layerName;
+        }
+
+        public void SetSortingLayerCanvas(string layerName)
+        {
+            if (inventoryCanvas != null) inventoryCanvas.sortingLayerName = layerName;
+        }
 
         /// <summary>The name of the project's sorting layer at a position (0 furthest back).</summary>
-        public static string LayerAt(int index) => index switch { 0 => "Back", 1 => "Default", 2 => "Front", _ => "Top" };
+        public static string LayerAt(int index) => SortingLayers.NameAt(index);
         public const string LayerTop = "Top";
-        public const string LayerDefault = "Default";
+        public const string LayerDefault = SortingLayers.Default;
 
-        // The backpack canvas's rectangle; wired to the canvas once the canvas field is in.
-        Transform? CanvasRect => null;
+        protected override void Awake()
+        {
+            // The sorting group is off except where the game switches it on.
+            sortingGroup ??= GetComponent<SortingGroup>();
+        }
+
+        Transform? CanvasRect => inventoryCanvas != null ? inventoryCanvas.rectTransform : null;
     }
 }
