@@ -1,14 +1,48 @@
-// stub: the battle code fills this in
+using System.Globalization;
+using System.Text.RegularExpressions;
 using _Project.Script.Unit;
+using Engine;
 
 namespace _Project.Script.SO
 {
+    /// <summary>
+    /// An action a unit can perform. One asset serves every unit holding it, so each operation
+    /// takes the unit. Every main action hands the turn on through its actor's NextTurn exactly
+    /// once when it has played out.
+    /// </summary>
     public abstract class Command : ScriptableData
     {
         public CommandType CommandType;
+
+        /// <summary>Rich text of the skill button; the number sits in a tagged span and is rewritten by Modify.</summary>
         public string description = "";
 
         public virtual bool CanExecute(UnitMonolithic unit) => true;
+
         public abstract void Execute(UnitMonolithic unit);
+
+        // Every stretch between a tag's ">" and the next "<" on the same line.
+        static readonly Regex TaggedSpan = new(">.*?<", RegexOptions.CultureInvariant);
+
+        /// <summary>Replaces the text of every tagged span of the description by <paramref name="number"/>.</summary>
+        protected void RewriteDescription(string number, string suffix = "")
+        {
+            if (string.IsNullOrEmpty(description)) return;
+            // The replacement holds only digits, signs and a point, so no "$" substitution can occur.
+            description = TaggedSpan.Replace(description, ">" + number + suffix + "<");
+        }
+
+        /// <summary>A float in its general text form (no fixed decimals, at most seven significant digits).</summary>
+        public static string FormatNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+
+        public static string FormatNumber(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>True when the unit still exists and its health system says it is alive.</summary>
+        protected static bool IsAlive(UnitMonolithic? unit) =>
+            unit != null && unit.HealthSystem != null && unit.HealthSystem.IsAlive;
+
+        /// <summary>A plain timer on scaled game time.</summary>
+        protected static void After(float seconds, Action done) =>
+            Motion.Create(0f, 1f, seconds).OnComplete(done).RunWithoutBinding();
     }
 }

@@ -1,0 +1,34 @@
+using _Project.Script.Unit;
+using Engine;
+
+namespace _Project.Script.SO
+{
+    /// <summary>Restores a fixed amount of health, shows the heal effect and a green text, and hands the turn on 0.75 seconds later.</summary>
+    public class Healing : Command
+    {
+        public int healAmount = 1;
+        public TextDamagePool? textDamagePool;
+        public Template? prefabHeal;
+
+        public override void EditorResetData() { }
+
+        public override void Execute(UnitMonolithic unit) => HealEffect.Run(unit, healAmount, FormatNumber(healAmount), prefabHeal, textDamagePool);
+    }
+
+    /// <summary>The steps both heals share.</summary>
+    internal static class HealEffect
+    {
+        public static void Run(UnitMonolithic unit, float amount, string amountText, Template? prefabHeal, TextDamagePool? pool)
+        {
+            // The effect removes itself when its own animation ends.
+            if (prefabHeal is not null) EngineObject.Instantiate(prefabHeal, unit.transform);
+            unit.HealthSystem.Heal(amount);
+            pool?.SpawnTextDamage(unit.transform, "+" + amountText + " HP")?
+                .SetColor(new Color(0f, 1f, 0f, 1f))
+                .Show(true);
+            Motion.Create(0f, 1f, GameConstants.DurationNextTurn)
+                .OnComplete(() => { if (unit != null) unit.NextTurn(); })
+                .RunWithoutBinding();
+        }
+    }
+}
