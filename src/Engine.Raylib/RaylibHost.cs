@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -8,6 +9,16 @@ namespace Engine.RaylibBackend;
 public interface IPointerFeed
 {
     void Feed(Vector2 screenPosition, bool down, float wheel);
+}
+
+/// <summary>Feeds the engine's pointer service.</summary>
+public sealed class PointerInputFeed(PointerInput input) : IPointerFeed
+{
+    public void Feed(Vector2 screenPosition, bool down, float wheel)
+    {
+        input.SetPointer(screenPosition, down);
+        if (wheel != 0f) input.AddWheel(wheel);
+    }
 }
 
 public sealed class RaylibHostOptions
@@ -88,8 +99,9 @@ public sealed class RaylibHost
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var drawList = engine.GetService<DrawList>();
-        if (drawList is null) { drawList = new DrawList(); engine.SetService(drawList); }
+        var presentation = Presentation.Of(engine);
+        var drawList = presentation.DrawList;
+        Pointer ??= new PointerInputFeed(presentation.Pointer);
 
         SpriteAtlas? atlas = null;
         FontSet? fonts = null;
@@ -97,7 +109,7 @@ public sealed class RaylibHost
         {
             atlas = new SpriteAtlas(engine.Log);
             fonts = new FontSet(options.FontFolder ?? DefaultFontFolder(), engine.Log);
-            engine.SetService<ITextMeasurer>(fonts);
+            presentation.TextMeasurer = fonts;
             renderer = new DrawListRenderer(atlas, fonts);
             if (options.Preload is not null) atlas.Preload(options.Preload);
 
@@ -109,8 +121,7 @@ public sealed class RaylibHost
 
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
                 EnsureTarget(w, h);
-                drawList.ScreenWidth = w;
-                drawList.ScreenHeight = h;
+                presentation.SetScreenSize(w, h);
 
                 FeedPointer();
                 float dt = options.FixedDeltaTime ?? Raylib.GetFrameTime();
@@ -145,7 +156,7 @@ public sealed class RaylibHost
         finally
         {
             // GPU resources go before the context does.
-            if (engine.GetService<ITextMeasurer>() == fonts) engine.SetService<ITextMeasurer>(new ApproximateTextMeasurer());
+            if (presentation.TextMeasurer == fonts) presentation.TextMeasurer = new ApproximateTextMeasurer();
             fonts?.Dispose();
             atlas?.Dispose();
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);

@@ -24,5 +24,5 @@ public static class Program
     }
 
     /// <summary>The scene the app plays.</summary>
-    static void LoadScene(EngineInstance engine) => Content.Showcase.ShowcaseScene.Build(engine);
+    static void LoadScene(EngineInstance engine) => _ = Content.Showcase.ShowcaseScene.Build(engine);
 }

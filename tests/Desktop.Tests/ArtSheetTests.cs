@@ -1,6 +1,7 @@
 using Content.Art;
 using Content.Showcase;
 using Engine;
+using Engine.Rendering;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -16,6 +17,7 @@ public sealed class ArtSheetTests
         for (int sheet = 0; sheet < sheets; sheet++)
         {
             var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+            Presentation.Of(engine);
             engine.AddSystem(new ArtSheet(first: sheet * perSheet));
             var png = Png.Load(Shots.Capture($"art-sheet-{sheet + 1}", engine, frames: 2, width: 1200, height: 960,
                 preload: ArtLibrary.All));
@@ -32,6 +34,7 @@ public sealed class CastSheetTests
     public void The_cast_stands_on_the_ground_each_in_its_own_colour()
     {
         var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        Presentation.Of(engine);
         engine.AddSystem(new CastSheet());
         var png = Png.Load(Shots.Capture("cast", engine, frames: 2, width: 1000, height: 960));
         // Each body colour shows somewhere on the sheet.

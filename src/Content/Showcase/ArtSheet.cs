@@ -21,11 +21,11 @@ public sealed class ArtSheet : IFrameSystem
 
     public FramePhase Phase => FramePhase.Draw;
 
+    /// <summary>Runs after the scene's renderer (add it after <c>Presentation.Of(engine)</c>) and adds to its list.</summary>
     public void Run(EngineInstance engine)
     {
         var list = engine.GetService<DrawList>();
         if (list is null) return;
-        list.Clear();
         list.ClearColor = Color.FromHex("#8C93A8");
         int cols = Math.Max(1, list.ScreenWidth / Cell);
         int rows = Math.Max(1, list.ScreenHeight / Cell);

@@ -11,11 +11,11 @@ public sealed class CastSheet : IFrameSystem
     public FramePhase Phase => FramePhase.Draw;
     public float PixelsPerUnit { get; init; } = 100f;
 
+    /// <summary>Runs after the scene's renderer (add it after <c>Presentation.Of(engine)</c>) and adds to its list.</summary>
     public void Run(EngineInstance engine)
     {
         var list = engine.GetService<DrawList>();
         if (list is null) return;
-        list.Clear();
         list.ClearColor = Palette.SkyBottom;
         float w = list.ScreenWidth, h = list.ScreenHeight;
         float groundY = h * 0.5f;
