@@ -1,15 +1,312 @@
-// stub: the game-flow code fills this in
+using System.Collections;
+using System.Numerics;
+using Utilities.Bag;
+using _Project.Script.SO;
 using _Project.Script.UI;
 using _Project.Script.Unit;
+using _Project.Scripts.Variables;
+using Engine;
+using Engine.UI;
 using Utilities;
-using Utilities.Bag;
 
-namespace _Project.Script
+namespace _Project.Script;
+
+/// <summary>
+/// The game manager: runs the wave cycle. Every step answers something: the start-wave button, the
+/// transition's cut point, the roster's channels, the after-wave choices and the reward screen.
+/// </summary>
+public class ManagerEvent : Singleton<ManagerEvent>
 {
-    public class ManagerEvent : Singleton<ManagerEvent>
+    public GameCtrl gameCtrl = null!;
+    public ModelGame modelGame = null!;
+    public SpawnEnemy spawnEnemy = null!;
+    public UILoadSkill uiLoadSkill = null!;
+    public VoidEventChannel? onShowItems;
+    public Transform[] bgsSkillContainer = Array.Empty<Transform>();
+    public Transform gameOverPanel = null!;
+    public Transform startWaveButton = null!;
+    public SelectPlayer selectPlayer = null!;
+    public Transform container = null!;
+    public HandleEndWave handleEndWave = null!;
+    public Transform uiHirePanel = null!;
+    public SpawnPlayer spawnPlayer = null!;
+    public IntVariable waveCounter = null!;
+    public int maxWave = 1;
+    public TransitionSettings transition = new();
+    ScreenTransition? manager;
+    public UnitContainer unitContainer = null!;
+    public UnitSquadCtrl unitSquadCtrl = null!;
+    public LimitAttack[] limitAttacks = Array.Empty<LimitAttack>();
+    public IntVariable stageCounter = null!;
+    public UILoadItems uiLoadItems = null!;
+    public Transform shopButton = null!;
+    public UIAutoButton uiAutoButton = null!;
+    public GameObject? bgPlayer;
+    public IntVariable level = null!, exp = null!, expMax = null!;
+    public UILevelUp uiLevelUp = null!;
+    public IntVariable addSlotCounter = null!;
+    public Transform scrollItems = null!;
+    public GameObject bottomButtonsObj = null!;
+    public BackgroundMover backgroundMover = null!;
+    public InventoryItem? selectedItemToClaim;
+    public LevelWaveData levelWaveData = null!;
+
+    // Between the start press and the cut point another press must not start a second battle.
+    bool transitionPending;
+
+    public static readonly Vector3 ScrollHidden = new(0f, -1600f, 0f);
+    public static readonly Vector3 ScrollEquipment = new(0f, -550f, 0f);
+
+    const int CamBattle = 1;
+    const int CamSquad = 4;
+
+    // Replaces the singleton's own wake step: the manager is registered when first asked for.
+    protected override void Awake()
     {
-        public SelectPlayer? selectPlayer;
-        public UnitContainer? unitContainer;
-        public InventoryItem? selectedItemToClaim;
+        Application.targetFrameRate = 120;
+    }
+
+    protected override void Start()
+    {
+        maxWave = levelWaveData.GetWavesForLevel(stageCounter.value);
+    }
+
+    public void OnStartWave()
+    {
+        if (transitionPending || modelGame.StateGame != StateGame.Equipment)
+        {
+            Debug.Log("A wave is already starting.");
+            return;
+        }
+        if (unitContainer.Players.Count == 0 && unitSquadCtrl.AllPlayers.Count == 0)
+        {
+            Debug.LogWarning("No unit is owned: the wave cannot start.");
+            startWaveButton.gameObject.SetActive(true);
+            return;
+        }
+
+        unitContainer.ResetAutoBattle();
+        uiAutoButton.ResetButton();
+
+        shopButton.gameObject.SetActive(false);
+        bottomButtonsObj.SetActive(false);
+        if (selectPlayer.backButton != null) selectPlayer.backButton.gameObject.SetActive(false);
+        if (selectPlayer.titleText != null) selectPlayer.titleText.gameObject.SetActive(false);
+        selectPlayer.gameObject.SetActive(false);
+
+        foreach (var attack in limitAttacks) attack.ResetCommand();
+
+        if (unitContainer.Players.Count == 0) unitSquadCtrl.HandleRandomSelectedUnit();
+
+        if (gameCtrl.UIReward != null) gameCtrl.UIReward.rewardType = UIReward.UIRewardType.Victory;
+
+        transitionPending = true;
+        manager = ScreenTransition.Instance;
+        manager.onCut.AddListener(ActivateStartWave);
+        manager.Play(transition, 0f);
+
+        unitContainer.ResetForNewWave();
+    }
+
+    void ActivateStartWave()
+    {
+        transitionPending = false;
+        var front = unitContainer.Players[0];
+        StartRoutine(front.CanFightAfterDelay(0.5f));
+        uiLevelUp.Show(true);
+        if (bgPlayer != null) bgPlayer.SetActive(false);
+        modelGame.StateGame = StateGame.Battle;
+        container.gameObject.SetActive(false);
+        scrollItems.LocalMoveTo(ScrollHidden, 0.4f);
+        uiLoadSkill.LoadSkillOfUnit();
+        SetActiveBgs(true);
+        spawnEnemy.Spawn();
+        manager?.onCut.RemoveListener(ActivateStartWave);
+        VcamsManager.Instance.EnableThisCam(CamBattle);
+
+        foreach (var enemy in unitContainer.Enemies) SetCollider(enemy, false);
+        foreach (var player in unitContainer.Players)
+        {
+            SetCollider(player, false);
+            ShowBackpack(player, true);
+        }
+    }
+
+    void SetActiveBgs(bool isActive)
+    {
+        foreach (var bg in bgsSkillContainer) bg.gameObject.SetActive(isActive);
+    }
+
+    public void OnLoadSkillOfUnit() => uiLoadSkill.LoadSkillOfUnit();
+
+    readonly List<UISkill> candidates = new();
+
+    /// <summary>Presses a skill button for the player: a support action when badly hurt (half the time), else an attack.</summary>
+    public void OnAutoBattle()
+    {
+        var skills = uiLoadSkill.UISkills;
+        int n = Math.Min(uiLoadSkill.LoadedCount, skills.Count);
+        if (n == 0) return;
+
+        var unit = uiLoadSkill.unit;
+        float ratio = 1f;
+        if (unit != null && unit.HealthSystem.maxHealth > 0f)
+            ratio = unit.HealthSystem.currentHealth / unit.HealthSystem.maxHealth;
+        float r = Rand.Value;
+
+        if (ratio <= 0.3f && r <= 0.5f && PressRandom(skills, n, CommandType.Support)) return;
+        if (PressRandom(skills, n, CommandType.Attack)) return;
+        // Without an attack button a support one still keeps the battle going.
+        if (PressRandom(skills, n, CommandType.Support)) return;
+        Debug.LogWarning("Auto battle found no button to press.");
+    }
+
+    bool PressRandom(List<UISkill> skills, int n, CommandType type)
+    {
+        candidates.Clear();
+        for (int i = 0; i < n; i++)
+            if (skills[i].Command is { } c && c.CommandType == type) candidates.Add(skills[i]);
+        if (candidates.Count == 0) return false;
+        candidates[Rand.Range(0, candidates.Count)].Button.onClick.Invoke();
+        return true;
+    }
+
+    public void OnEndWave()
+    {
+        var reward = gameCtrl.UIReward;
+        if (reward == null)
+        {
+            Debug.LogError("ManagerEvent: the game control holds no reward screen; the wave cannot end.");
+            return;
+        }
+        if (reward.rewardType == UIReward.UIRewardType.Defeat)
+        {
+            reward.Show();
+            waveCounter.value = 1;
+            waveCounter.Add(0, true);
+            ResetActions();
+            Debug.Log("lose");
+            return;
+        }
+
+        // A stage whose wave count is 0 or less is still cleared once the counter reaches it.
+        if (waveCounter.value < maxWave)
+        {
+            waveCounter.Add(1, true);
+            modelGame.StateGame = StateGame.Reward;
+            SetActiveBgs(false);
+            gameOverPanel.gameObject.SetActive(true);
+            handleEndWave.DirectToInstantHire();
+            return;
+        }
+
+        addSlotCounter.Add(1, true);
+        stageCounter.Add(1, true);
+        stageCounter.Save();
+        waveCounter.value = 1;
+        waveCounter.Add(0, true);
+        maxWave = levelWaveData.GetWavesForLevel(stageCounter.value);
+        ResetActions();
+        reward.rewardType = UIReward.UIRewardType.Victory;
+        reward.Show();
+        Debug.Log("win");
+    }
+
+    void ResetActions()
+    {
+        foreach (var u in unitContainer.Players) u.UnitSkill.ResetCommands();
+        foreach (var u in unitContainer.Enemies) u.UnitSkill.ResetCommands();
+    }
+
+    public void GoToNextWave(UnitMonolithic? unit, bool hiredNew) => StartRoutine(MoveUnitsAhead(unit, hiredNew));
+
+    IEnumerator MoveUnitsAhead(UnitMonolithic? newChar, bool hiredNew)
+    {
+        backgroundMover.MoveBackgrounds();
+        foreach (var u in unitContainer.Players) u.Invoke(u.StartWalk, 0.05f);
+        foreach (var u in unitContainer.Enemies) u.Invoke(u.StartWalk, 0.05f);
+        yield return Wait.Seconds(2.7f);
+        foreach (var u in unitContainer.Players) u.StopWalk();
+        foreach (var u in unitContainer.Enemies) u.StopWalk();
+        yield return Wait.Seconds(0.4f);
+        if (hiredNew && newChar != null) unitContainer.GetEnemyForPlayer(newChar);
+        ResetWave();
+    }
+
+    public void ResetWave()
+    {
+        unitContainer.SortUnitForEquip(unitContainer.Players);
+        unitContainer.RemoveAllUnits(unitContainer.Enemies);
+        onShowItems?.RaiseEvent();
+        VcamsManager.Instance.EnableThisCam(CamSquad);
+        handleEndWave.gameObject.SetActive(false);
+    }
+
+    public void OnShowItems()
+    {
+        var players = unitContainer.Players;
+        for (int i = 0; i < players.Count; i++)
+        {
+            players[i].ResetUnit(false);
+            if (i == 0) unitContainer.SetTarget(players[i]);
+            players[i].InventoryGrid.ShowAddSlot(true);
+        }
+
+        if (selectPlayer.titleText != null) selectPlayer.titleText.gameObject.SetActive(true);
+        selectPlayer.gameObject.SetActive(true);
+        selectPlayer.ShowAllUnitInTeam();
+
+        shopButton.gameObject.SetActive(true);
+        bottomButtonsObj.SetActive(true);
+        VcamsManager.Instance.EnableThisCam(CamSquad);
+        SetActiveBgs(false);
+        uiHirePanel.gameObject.SetActive(false);
+        modelGame.StateGame = StateGame.Equipment;
+
+        scrollItems.LocalMoveTo(ScrollEquipment, 0.36f).OnComplete(() =>
+        {
+            container.gameObject.SetActive(true);
+            startWaveButton.gameObject.SetActive(true);
+        });
+
+        foreach (var u in unitContainer.Enemies)
+        {
+            SetCollider(u, true);
+            ShowBackpack(u, false);
+        }
+        foreach (var u in unitContainer.Players)
+        {
+            SetCollider(u, true);
+            ShowBackpack(u, false);
+        }
+    }
+
+    static void SetCollider(UnitMonolithic unit, bool on)
+    {
+        if (unit != null && unit.unitCollider != null) unit.unitCollider.enabled = on;
+    }
+
+    static void ShowBackpack(UnitMonolithic unit, bool show)
+    {
+        if (unit == null || unit.unitHireLoot == null || unit.unitHireLoot.slotsHolderObj == null) return;
+        unit.unitHireLoot.slotsHolderObj.SetActive(show);
+    }
+
+    public void OnStartAgain()
+    {
+        // Reloaded values are announced too, so no label keeps showing the old run.
+        level.Load();
+        exp.Load();
+        expMax.Load();
+        level.Add(0, true);
+        exp.Add(0, true);
+        expMax.Add(0, true);
+        uiLevelUp.UpdateSlider();
+        waveCounter.value = 1;
+        waveCounter.Add(0, true);
+        addSlotCounter.value = 0;
+        spawnPlayer.SpawnPlayerUnit();
+        uiLoadItems.LoadItems();
+        OnShowItems();
     }
 }

@@ -1,0 +1,61 @@
+using _Project.Script.SO;
+using _Project.Script.Unit;
+using _Project.Scripts.Variables;
+using Engine;
+using Engine.UI;
+
+namespace _Project.Script.UI;
+
+/// <summary>One skill button, bound to a unit and one of its actions.</summary>
+public class UISkill : Behaviour
+{
+    public Button button = null!;
+    public Label text = null!;
+    public UnitMonolithic? unit;
+    public Command? command;
+    public IntVariable turnCounter = null!;
+    public UnitContainer unitContainer = null!;
+
+    bool listening;
+
+    public Button Button => button;
+    public Command? Command => command;
+
+    protected override void Start() => Listen();
+
+    // The click may be raised by auto battle in the very frame the button was made, before Start.
+    void Listen()
+    {
+        if (listening || button == null) return;
+        listening = true;
+        button.onClick.AddListener(Execute);
+    }
+
+    public void Initialize(UnitMonolithic newUnit, Command newCommand)
+    {
+        Listen();
+        unit = newUnit;
+        command = newCommand;
+        if (command is IModifierDesciption modifier) modifier.Modify(unit);
+        text.text = command.description;
+        UpdateState();
+        gameObject.SetActive(true);
+    }
+
+    public void UpdateState()
+    {
+        button.interactable = !unitContainer.HaveAuto && command != null && unit != null && command.CanExecute(unit);
+    }
+
+    void Execute()
+    {
+        if (unitContainer.Players.Count == 0) return;
+        var actor = unitContainer.Players[0];
+        if (command != null) command.Execute(actor);
+        if (command != null) actor.UnitSkill.ExecuteCommandsPerTurn(actor, command);
+        transform.parent?.gameObject.SetActive(false);
+        turnCounter.value += 1;
+    }
+
+    void UpdateText(string value) => text.text = value;
+}
