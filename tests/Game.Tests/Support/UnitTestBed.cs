@@ -2,6 +2,8 @@ using System.Numerics;
 using _Project.Script;
 using _Project.Script.Unit;
 using Engine;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.Tests.Support;
 using Engine.UI;
 using Utilities.Bag;
@@ -72,7 +74,8 @@ public sealed class UnitTestBed : IDisposable
 
     public void Dispose() => Test.Dispose();
 
-    void BuildUnit(GameObject root)
+    /// <summary>Wires a unit onto <paramref name="root"/>: use it inside your own template to start from the bed's unit.</summary>
+    public void BuildUnit(GameObject root)
     {
         var unit = root.AddComponent<UnitMonolithic>();
         unit.unitContainer = Roster;
@@ -107,6 +110,20 @@ public sealed class UnitTestBed : IDisposable
         unitVisual.visual = visual;
         unitVisual.mainCharacter = character;
         unitVisual.inventoryGrid = grid;
+        var group = root.AddComponent<SortingGroup>();
+        group.enabled = false;
+        unitVisual.sortingGroup = group;
+        var backpack = new GameObject("Backpack", rect: true);
+        backpack.transform.SetParent(root.transform, false);
+        backpack.transform.localPosition = new Vector3(0f, 3f, 0f);
+        var canvas = backpack.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        unitVisual.inventoryCanvas = canvas;
+
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.size = unit.sizeUnit;
+        collider.offset = new Vector2(0f, unit.sizeUnit.Y / 2f);
+        unit.unitCollider = collider;
 
         var death = root.AddComponent<UnitHandleDeath>();
         death.target = visual;
