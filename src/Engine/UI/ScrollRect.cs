@@ -17,9 +17,17 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     Vector2 lastLocalPointer;
     readonly Vector3[] corners = new Vector3[4];
 
+    RectTransform? view;
+    RectMask2D? addedMask;
+
     public RectTransform? content { get; set; }
-    /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
-    public RectTransform? viewport { get; set; }
+
+    /// <summary>The visible window; the scroll view's own rectangle when not set. It clips what scrolls out of it.</summary>
+    public RectTransform? viewport
+    {
+        get => view;
+        set { view = value; if (awoken) EnsureMask(); }
+    }
     public bool horizontal { get; set; }
     public bool vertical { get; set; } = true;
     /// <summary>Rectangle units moved per wheel notch.</summary>
@@ -29,10 +37,15 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     RectTransform? View => viewport ?? transform as RectTransform;
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureMask();
+
+    void EnsureMask()
     {
-        // The visible window clips what scrolls out of it.
-        if (View is { } v && v.gameObject.GetComponent<RectMask2D>() is null) v.gameObject.AddComponent<RectMask2D>();
+        var v = View;
+        if (v is null || v.gameObject.GetComponent<RectMask2D>() is not null) return;
+        // A mask this view added for an earlier window goes with that window.
+        if (addedMask is not null && !addedMask.IsDestroyed) Destroy(addedMask);
+        addedMask = v.gameObject.AddComponent<RectMask2D>();
     }
 
     protected internal override void OnDisable() => dragging = false;
@@ -120,6 +133,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var offset = Vector2.Zero;
         for (int axis = 0; axis < 2; axis++)
         {
+            if (axis == 0 ? !horizontal : !vertical) continue;
             float lo = Get(cMin, axis), hi = Get(cMax, axis);
             float vlo = Get(vMin, axis), vhi = Get(vMax, axis);
             float o = 0f;

@@ -226,12 +226,24 @@ public class WidgetTests
         var grid = Rect("grid", canvas.transform, new Vector2(0, -600), new Vector2(500, 300)).gameObject.AddComponent<GridLayoutGroup>();
         for (int i = 0; i < 6; i++) ImageAt("tile" + i, grid.transform, Vector2.Zero, Vector2.One);
         t.StepFrames(5);
-        _ = scroll; _ = content;
+        _ = scroll;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.StepFrames(20);
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(used == 0, $"{used} bytes allocated over 20 frames");
         Assert.True(t.Engine.GetService<DrawList>()!.Count > 10);
+
+        // Nor does a drag, frame after frame: the scroll view follows the pointer.
+        var pointer = new PointerDriver(t.Engine);
+        var start = pointer.ScreenPointOf((RectTransform)button.transform);
+        pointer.Press(start);
+        for (int i = 1; i <= 5; i++) pointer.MoveTo(start - new Vector2(0, 4 * i));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 6; i <= 25; i++) pointer.MoveTo(start - new Vector2(0, 4 * i));
+        used = GC.GetAllocatedBytesForCurrentThread() - before;
+        pointer.Release();
+        Assert.True(used == 0, $"{used} bytes allocated over 20 frames of dragging");
+        Assert.Equal(100, content.anchoredPosition.Y, 2);
     }
 }
