@@ -67,6 +67,11 @@ public sealed class RaylibHost
     public Action<RaylibHost>? AfterFrame { get; set; }
 
     public int FramesRun { get; private set; }
+    /// <summary>Time spent in the engine's frame and in drawing its list, since the last <see cref="ResetTimers"/> (benchmarks).</summary>
+    public TimeSpan StepTime => TimeSpan.FromTicks(stepTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
+    public TimeSpan DrawTime => TimeSpan.FromTicks(drawTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
+    public void ResetTimers() { stepTicks = 0; drawTicks = 0; }
+    long stepTicks, drawTicks;
     public bool ScreenshotWritten { get; private set; }
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int LastSprites => renderer?.SpritesDrawn ?? 0;
@@ -125,7 +130,10 @@ public sealed class RaylibHost
 
                 FeedPointer();
                 float dt = options.FixedDeltaTime ?? Raylib.GetFrameTime();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 engine.Step(dt);
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                stepTicks += t1 - t0;
 
                 // Alpha adds up instead of being squared, so the frame stays opaque under
                 // translucent art and presents (and exports) without darkening.
@@ -136,6 +144,7 @@ public sealed class RaylibHost
                 renderer.Draw(drawList);
                 Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
+                drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
