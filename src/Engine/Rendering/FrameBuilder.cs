@@ -185,6 +185,9 @@ internal sealed class FrameBuilder
                     AddItem(ctx.group, new SortItem { layer = sr.LayerPosition, order = sr.sortingOrder, seq = seq++, kind = ItemKind.Sprite, index = spriteCount });
                     spriteCount++;
                     break;
+                case Graphic gr when gr.enabled && ctx.canvas == -1:
+                    gr.WarnNoCanvas();
+                    break;
                 case Graphic gr when gr.enabled && ctx.canvas >= 0 && gr.HasRect:
                     var batch = batches[ctx.canvas];
                     if (batch.count == batch.entries.Length) Array.Resize(ref batch.entries, batch.entries.Length * 2);

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    bool warnedNoRect;
+    bool warnedNoRect, warnedNoCanvas;
 
     /// <summary>The colour the graphic is drawn in; a button's state tint multiplies it.</summary>
     public Color color { get; set; } = Color.white;
@@ -49,6 +49,14 @@ public abstract class Graphic : Behaviour
             }
             return false;
         }
+    }
+
+    /// <summary>Says once that a graphic outside every canvas is not drawn.</summary>
+    internal void WarnNoCanvas()
+    {
+        if (warnedNoCanvas) return;
+        warnedNoCanvas = true;
+        Debug.LogWarning($"{GetType().Name} on '{gameObject.name}' is not under a canvas; it draws nothing.");
     }
 
     /// <summary>Writes this graphic's draw commands; <paramref name="tint"/> carries opacity and state tint.</summary>

@@ -44,6 +44,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         targetGraphic ??= GetComponent<Graphic>();
     }
 
+    // The graphic may have been added after this component.
+    protected internal override void Start() => targetGraphic ??= GetComponent<Graphic>();
+
     protected internal override void OnDisable() => pressed = false;
 
     internal Color StateTint(bool groupsInteractable)
