@@ -1,0 +1,79 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Engine;
+using Engine.Cameras;
+using Engine.Input;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The battle formation: three points per side (child 0 in front, the others further back and a
+/// little higher, so the rear units peek over the front one) and the box the camera frames.
+/// </summary>
+public static class Formation
+{
+    /// <summary>Where the front units' feet stand.</summary>
+    public const float GroundY = 3.2f;
+
+    public static readonly Vector3[] PlayerPoints =
+    {
+        new(-1.55f, GroundY, 0f),
+        new(-2.65f, GroundY + 0.45f, 0f),
+        new(-3.55f, GroundY + 0.9f, 0f),
+    };
+
+    /// <summary>The enemies mirror the players across the middle of the battle.</summary>
+    public static readonly Vector3[] EnemyPoints =
+    {
+        new(1.55f, GroundY, 0f),
+        new(2.65f, GroundY + 0.45f, 0f),
+        new(3.55f, GroundY + 0.9f, 0f),
+    };
+
+    /// <summary>The battle area: as wide as the battle view, centred where the battle camera looks.</summary>
+    public static readonly Vector2 BattleBoxCenter = new(CameraRig.BattlePosition.X, CameraRig.BattlePosition.Y);
+    public static readonly Vector2 BattleBoxSize = new(8.1f, 10f);
+
+    /// <summary>Builds the formation object under <paramref name="parent"/>; it registers with the roster when it starts.</summary>
+    public static SortBattle Build(Transform? parent, UnitContainer roster, UnitSquadCtrl? squad, Camera? camera, RectTransform? center = null)
+    {
+        var root = new GameObject("SortBattle");
+        if (parent != null) root.transform.SetParent(parent, false);
+        var sort = root.AddComponent<SortBattle>();
+        sort.unitContainer = roster;
+        sort.unitSquadCtrl = squad;
+        sort.camera = camera;
+        sort.rectTransformCenter = center;
+        sort.parentPointPlayers = Points(root.transform, "PointPlayers", PlayerPoints);
+        sort.parentPointEnemies = Points(root.transform, "PointEnemies", EnemyPoints);
+        sort.box1vs1 = Box(root.transform, "Box1vs1", BattleBoxCenter, BattleBoxSize);
+        sort.box2vs2 = Box(root.transform, "Box2vs2", BattleBoxCenter, BattleBoxSize + new Vector2(2f, 2f));
+        return sort;
+    }
+
+    static Transform Points(Transform parent, string name, Vector3[] points)
+    {
+        var holder = new GameObject(name).transform;
+        holder.SetParent(parent, false);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = new GameObject("Point" + i).transform;
+            point.SetParent(holder, false);
+            point.position = points[i];
+        }
+        return holder;
+    }
+
+    static BoxCollider2D Box(Transform parent, string name, Vector2 center, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(center, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        // A framing box must never take a press.
+        box.enabled = false;
+        return box;
+    }
+}
