@@ -24,7 +24,8 @@ public static class Shots
 
     /// <summary>Runs the host on the window thread for a fixed number of repeatable frames and returns the PNG.</summary>
     public static string Capture(string name, EngineInstance engine, int frames, int width = 540, int height = 960,
-        Action<RaylibHost>? afterFrame = null, IEnumerable<Engine.Rendering.Sprite>? preload = null)
+        Action<RaylibHost>? afterFrame = null, IEnumerable<Engine.Rendering.Sprite>? preload = null, bool resizable = false,
+        Raylib_cs.TraceLogLevel logLevel = Raylib_cs.TraceLogLevel.Warning, string? fontFolder = null)
     {
         var file = PathFor(name);
         if (File.Exists(file)) File.Delete(file);
@@ -32,7 +33,7 @@ public static class Shots
         {
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Width = width, Height = height, Resizable = false,
+                Width = width, Height = height, Resizable = resizable, RaylibLogLevel = logLevel, FontFolder = fontFolder,
                 MaxFrames = frames, ScreenshotFrame = frames, ScreenshotPath = file,
                 FixedDeltaTime = 1f / 60f, Unpaced = true, Preload = preload,
             }) { AfterFrame = afterFrame };
