@@ -204,7 +204,7 @@ public sealed class InputSystem : IFrameSystem
         results.Clear();
         p.Frame.Build(null);
         p.Frame.RaycastAll(screenPosition, results);
-        builtFresh = p.Engine.InFrame && builtFresh;
+        builtFresh = true;
     }
 
     /// <summary>The topmost raycast target under a screen point (the scene as it is now), or null.</summary>

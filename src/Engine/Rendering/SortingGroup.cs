@@ -14,7 +14,7 @@ public sealed class SortingGroup : Behaviour
     /// <summary>The group's sorting layer by name; an unknown name logs a warning and uses "Default".</summary>
     public string sortingLayerName
     {
-        get => layer.Name;
+        get => layer.Name(Layers);
         set => layer.SetName(Layers, value);
     }
 

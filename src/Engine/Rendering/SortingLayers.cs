@@ -80,25 +80,33 @@ public static class SortingLayers
 
 /// <summary>
 /// A sorting layer chosen by name, with its position cached against the list's version. Shared by
-/// sprite renderers, sorting groups and canvases.
+/// sprite renderers, sorting groups and canvases. The name is kept as asked, so a layer named
+/// before content sets the project's list is found once the list has it.
 /// </summary>
 internal struct LayerRef
 {
-    string? name;
+    string? requested;
     int cachedIndex;
     int cachedVersion;
+    bool known;
 
-    public readonly string Name => name ?? SortingLayerList.DefaultName;
+    /// <summary>The layer in effect: the asked name when the list has it, else "Default".</summary>
+    public string Name(SortingLayerList list)
+    {
+        Index(list);
+        return known ? requested! : SortingLayerList.DefaultName;
+    }
 
     public void SetName(SortingLayerList list, string? value)
     {
-        name = list.Resolve(value);
+        requested = value ?? SortingLayerList.DefaultName;
         cachedVersion = 0;
+        Index(list);
     }
 
     public void SetIndex(SortingLayerList list, int index)
     {
-        name = list.NameAt(index);
+        requested = list.NameAt(index);
         cachedVersion = 0;
     }
 
@@ -106,9 +114,11 @@ internal struct LayerRef
     {
         if (cachedVersion != list.Version)
         {
-            int i = list.IndexOf(Name);
-            cachedIndex = i >= 0 ? i : list.DefaultIndex;
             cachedVersion = list.Version;
+            int i = list.IndexOf(requested ?? SortingLayerList.DefaultName);
+            known = i >= 0;
+            if (!known) Debug.LogWarning($"Unknown sorting layer \"{requested}\"; \"{SortingLayerList.DefaultName}\" is used.");
+            cachedIndex = known ? i : list.DefaultIndex;
         }
         return cachedIndex;
     }

@@ -47,7 +47,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The sorting layer by name; an unknown name logs a warning and uses "Default".</summary>
     public string sortingLayerName
     {
-        get => layer.Name;
+        get => layer.Name(Layers);
         set { layer.SetName(Layers, value); overrideSorting = true; }
     }
 

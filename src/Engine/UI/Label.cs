@@ -195,7 +195,7 @@ public sealed class Label : Graphic
         if (visible.Length == 0) return;
 
         float maxWidth = wrapping ? width : float.PositiveInfinity;
-        int firstPiece = 0, lineIndex = 0;
+        int lineIndex = 0;
         float hAlign = align.Horizontal();
         BreakLines(maxWidth, (a, b, w) =>
         {
@@ -212,7 +212,7 @@ public sealed class Label : Graphic
         });
         float block = lineIndex * lineHeight;
         float top = (height - block) * align.FromTop();
-        for (int p = firstPiece; p < pieces.Count; p++)
+        for (int p = 0; p < pieces.Count; p++)
         {
             var piece = pieces[p];
             piece.y += top;

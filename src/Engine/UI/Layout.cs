@@ -335,8 +335,6 @@ public static class LayoutRebuilder
         ArgumentNullException.ThrowIfNull(layoutRoot);
         Presentation.Of(layoutRoot.gameObject.Engine).Frame.Prepare();
     }
-
-    public static void MarkLayoutForRebuild(RectTransform rect) { _ = rect; }
 }
 
 /// <summary>

@@ -59,6 +59,22 @@ public class SortingTests
     }
 
     [Fact]
+    public void A_layer_named_before_the_project_list_is_set_is_found_once_it_is()
+    {
+        using var t = new TestEngine();
+        Camera();
+        var units = SpriteAt("units", Vector3.Zero);
+        units.sortingLayerName = "Units";
+        var back = SpriteAt("back", Vector3.Zero);
+        back.sortingLayerName = "Ground";
+        Assert.Equal("Default", units.sortingLayerName);
+        SortingLayers.Set("Ground", "Default", "Units", "Top");
+        Assert.Equal("Units", units.sortingLayerName);
+        var front = SpriteAt("front", Vector3.Zero);
+        Assert.Equal(new[] { "back", "front", "units" }, SpriteOrder(Draw(t)));
+    }
+
+    [Fact]
     public void Replacing_the_layer_list_resorts_by_the_new_positions()
     {
         using var t = new TestEngine();
