@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Animation;
 using Content.Art;
 using Engine;
 using Engine.Cameras;
@@ -68,7 +69,7 @@ public static class ShowcaseScene
         Sprite("Bush", BackgroundArt.Props[0], new Vector3(3.6f, 0.25f, 0), LayerDefault, 0);
         Sprite("Rock", BackgroundArt.Props[2], new Vector3(4.2f, 0.1f, 0), LayerDefault, 1).transform.localScale = new Vector3(0.6f, 0.6f, 1);
 
-        parts.Hero = Figure("Hero", CharacterArt.Hero, new Vector3(-1.9f, 0.25f, 0), mirrored: false, "Sword").transform;
+        parts.Hero = Figure("Hero", CharacterArt.Hero, new Vector3(-1.9f, 0.25f, 0), mirrored: false, "Sword", attack: CharacterRig.Sword).transform;
         Figure("Goblin", CharacterArt.Enemies[0], new Vector3(1.3f, 0.25f, 0), mirrored: true, "Axe");
         Figure("Imp", CharacterArt.Enemies[1], new Vector3(2.9f, 0.25f, 0), mirrored: true, "Bomb");
 
@@ -89,24 +90,18 @@ public static class ShowcaseScene
         return r;
     }
 
-    /// <summary>A character from its parts, breathing; enemies face the player.</summary>
-    static GameObject Figure(string name, CharacterStyle look, Vector3 feet, bool mirrored, string weapon)
+    /// <summary>A character on the shared rig, holding a weapon; enemies face the player.</summary>
+    static GameObject Figure(string name, CharacterStyle look, Vector3 feet, bool mirrored, string weapon, string? attack = null)
     {
         var root = new GameObject(name);
         root.transform.position = feet;
         if (mirrored) root.transform.localScale = new Vector3(-1, 1, 1);
         var group = root.AddComponent<SortingGroup>();
         group.sortingLayerName = LayerUnits;
-        Sprite("Shadow", CharacterArt.Shadow, new Vector3(CharacterArt.Layout.Shadow, 0), LayerUnits, 0, root.transform);
-        var pose = new GameObject("Pose");
-        pose.transform.SetParent(root.transform, false);
-        pose.AddComponent<Breathe>();
-        Sprite("BackHand", look.HandSprite, new Vector3(CharacterArt.Layout.BackHand, 0), LayerUnits, 10, pose.transform);
-        Sprite("Body", look.BodySprite, new Vector3(CharacterArt.Layout.Body, 0), LayerUnits, 20, pose.transform);
-        var head = Sprite("Head", look.HeadSprite, new Vector3(CharacterArt.Layout.Head, 0), LayerUnits, 30, pose.transform);
-        Sprite("Face", look.FaceSprite, new Vector3(CharacterArt.Layout.Face, 0), LayerUnits, 31, head.transform);
-        var hand = Sprite("FrontHand", look.HandSprite, new Vector3(CharacterArt.Layout.FrontHand, 0), LayerUnits, 50, pose.transform);
-        Sprite("Weapon", WeaponArt.For(weapon), Vector3.Zero, LayerUnits, 40, hand.transform).transform.localEulerZ = -20f;
+        var rig = CharacterRig.Build(root, CharacterLook.From(look));
+        var held = Sprite("Weapon", WeaponArt.For(weapon), Vector3.Zero, LayerDefault, CharacterRig.OrderFrontWeapon, rig.frontGrip);
+        held.transform.localEulerZ = 0f;
+        if (attack is not null) root.AddComponent<Showoff>().state = attack;
         return root;
     }
 
@@ -311,15 +306,16 @@ public static class ShowcaseScene
         return slider;
     }
 
-    /// <summary>Breathes: scale 1.00 to 1.03 and back over two seconds.</summary>
-    sealed class Breathe : Behaviour
+    /// <summary>Plays an attack now and then, so the figure shows its moves.</summary>
+    sealed class Showoff : Behaviour
     {
-        float phase;
-        protected override void Start() => phase = (transform.parent?.position.X ?? 0) * 0.7f;
+        public string state = CharacterRig.Punch;
+        float next = 0.2f;
         protected override void Update()
         {
-            float k = 1f + 0.015f * (1f - MathF.Cos((Time.time + phase) * MathF.PI));
-            transform.localScale = new Vector3(1f / MathF.Sqrt(k), k, 1f);
+            if (Time.time < next) return;
+            next = Time.time + 2.5f;
+            GetComponent<Engine.Animation.Animator>()?.Play(state);
         }
     }
 
