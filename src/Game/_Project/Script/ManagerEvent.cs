@@ -146,7 +146,11 @@ public class ManagerEvent : Singleton<ManagerEvent>
     {
         var skills = uiLoadSkill.UISkills;
         int n = Math.Min(uiLoadSkill.LoadedCount, skills.Count);
-        if (n == 0) return;
+        if (n == 0)
+        {
+            Debug.LogWarning("Auto battle found no skill button to press.");
+            return;
+        }
 
         var unit = uiLoadSkill.unit;
         float ratio = 1f;
@@ -158,7 +162,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
         if (PressRandom(skills, n, CommandType.Attack)) return;
         // Without an attack button a support one still keeps the battle going.
         if (PressRandom(skills, n, CommandType.Support)) return;
-        Debug.LogWarning("Auto battle found no button to press.");
+        Debug.LogWarning("Auto battle found no skill button to press.");
     }
 
     bool PressRandom(List<UISkill> skills, int n, CommandType type)

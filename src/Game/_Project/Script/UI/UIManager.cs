@@ -14,11 +14,18 @@ public class UIManager : Behaviour
     public UIReward uiReward = null!;
     public UILoadShop uiLoadShop = null!;
 
+    // Each piece is wired on its own: one missing reference must not leave the reward screen unknown.
     protected override void Awake()
     {
-        popupDetailsCtrl.popupItemDetails = popupDetails;
-        statCtrl.Initialize(uiStats);
-        gameCtrl.UIReward = uiReward;
-        uiLoadShop.Initialize();
+        if (popupDetailsCtrl != null) popupDetailsCtrl.popupItemDetails = popupDetails;
+        else Missing(nameof(popupDetailsCtrl));
+        if (statCtrl != null) statCtrl.Initialize(uiStats);
+        else Missing(nameof(statCtrl));
+        if (gameCtrl != null) gameCtrl.UIReward = uiReward;
+        else Missing(nameof(gameCtrl));
+        if (uiLoadShop != null) uiLoadShop.Initialize();
+        else Missing(nameof(uiLoadShop));
     }
+
+    void Missing(string field) => Debug.LogError($"UIManager on '{gameObject.name}' has no {field}.");
 }

@@ -1,0 +1,318 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.SO;
+using _Project.Script.UI;
+using _Project.Script.Unit;
+using Content.Art;
+using Content.Assets;
+using Content.Templates;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Utilities;
+using Utilities.Bag;
+using Utilities.UI;
+using static Content.Templates.FlowWidgets;
+
+namespace Content.Scene;
+
+/// <summary>What the other scene pieces hand to the game flow.</summary>
+public sealed record FlowSceneInputs
+{
+    public required UnitSquadCtrl Squad { get; init; }
+    public required UnitConfig StartingUnit { get; init; }
+    public required List<ModeUnitConfig> EnemyUnits { get; init; }
+    public required List<ModeItemConfig> EnemyItems { get; init; }
+    public LimitAttack[] LimitAttacks { get; init; } = Array.Empty<LimitAttack>();
+    /// <summary>The item tray the manager slides away in battle and back for equipping.</summary>
+    public Transform? ItemTray { get; init; }
+    public UILoadItems? ItemTrayLoader { get; init; }
+    public UILoadShop? WeaponCatalogue { get; init; }
+    /// <summary>The catalogue's panel, opened by the shop button.</summary>
+    public GameObject? WeaponCataloguePanel { get; init; }
+    public ModelItem? Catalogue { get; init; }
+    public PopupItemDetailsCtrl? PopupCtrl { get; init; }
+    public PopupItemDetails? Popup { get; init; }
+    public UIStat[] StatRows { get; init; } = Array.Empty<UIStat>();
+}
+
+/// <summary>What <see cref="FlowScene.Build"/> made.</summary>
+public sealed record FlowSceneParts(
+    ManagerEvent Manager,
+    SpawnPlayer SpawnPlayer,
+    SpawnEnemy SpawnEnemy,
+    UILoadSkill SkillPanel,
+    UIAutoButton AutoButton,
+    Button StartWaveButton,
+    UIReward Reward,
+    UIWeaponUnlock WeaponUnlock,
+    Button ContinueButton,
+    TopBar.Parts TopBar,
+    UIManager InterfaceRoot,
+    SelectPlayer SquadView,
+    HandleEndWave EndWave,
+    VoidEventListeners Listeners,
+    Canvas Hud,
+    Canvas ModalCanvas);
+
+/// <summary>
+/// The game flow's part of the scene: the game manager with every reference, its channel listeners,
+/// the start-wave button, the battle screen (skill panel, auto-battle button), the top bar, the
+/// reward screen, the squad view, the scenery and the interface root.
+/// </summary>
+public static class FlowScene
+{
+    /// <summary>Where owned units stand while equipping: the starting unit first, the others beside it.</summary>
+    public static readonly Vector3[] SquadViewPoints =
+    {
+        new(-4f, GameConstants.YPositionStartEquipment, 0f),
+        new(-5.9f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
+        new(-2.1f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
+        new(-7.8f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
+        new(-0.2f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
+    };
+
+    public static readonly TransitionSettings Transition = new()
+    {
+        name = "WaveStartTransition",
+        shape = TransitionShape.Iris,
+        coverDuration = 0.45f,
+        holdDuration = 0.2f,
+        revealDuration = 0.45f,
+    };
+
+    public const string StartWaveCaption = "Start Wave";
+
+    public static FlowSceneParts Build(FlowSceneInputs inputs)
+    {
+        var channels = Channels.Current;
+        var counters = Counters.Current;
+        var state = GameState.Current;
+        var roster = Roster.Current.unitContainer;
+        var squad = inputs.Squad;
+        squad.unitContainer = roster;
+        roster.unitSquadCtrl ??= squad;
+
+        var root = new GameObject("GameFlow");
+
+        // --- scenery ---
+        var scenery = Scenery(root.transform);
+
+        // --- screens ---
+        var hud = ScreenCanvas("FlowHud", 20);
+        var hudRect = (RectTransform)hud.transform;
+        var top = TopBar.Build(hudRect, counters.wave, counters.level, counters.experience, counters.experienceMax);
+
+        var equip = Stretch(hudRect, "EquipControls");
+        var startRect = Rect(equip, "StartWaveButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(560, 170), new Vector2(0.5f, 0));
+        var startButton = Button(startRect, UiArt.ButtonPrimary, StartWaveCaption, 60);
+
+        var bottom = Rect(hudRect, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30), new Vector2(-80, 140), new Vector2(0.5f, 0));
+        var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
+        Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
+        var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
+        var shopButton = Button(shopRect, UiArt.ButtonSecondary, "Weapons", 48);
+        if (inputs.WeaponCataloguePanel is { } cataloguePanel)
+            shopButton.onClick.AddBinding(() => cataloguePanel.SetActive(!cataloguePanel.activeSelf));
+
+        // The battle screen shows with the battle backgrounds.
+        var battleHud = Stretch(hudRect, "BattleHud");
+        var skills = SkillPanel.Build(hudRect, roster, counters.turn);
+        var auto = AutoBattleButton.Build(battleHud, skills, roster);
+        battleHud.gameObject.SetActive(false);
+
+        // The squad view's title and back button.
+        var squadView = new GameObject("SquadView", rect: true);
+        squadView.transform.SetParent(hudRect, false);
+        var svRect = (RectTransform)squadView.transform;
+        svRect.anchorMin = Vector2.Zero; svRect.anchorMax = Vector2.One; svRect.sizeDelta = Vector2.Zero;
+        var titleRect = Rect(svRect, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(900, 110), new Vector2(0.5f, 1));
+        var title = Label(titleRect, "Your Squad", 72);
+        var backRect = Rect(svRect, "BackButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -210), new Vector2(240, 130), new Vector2(0, 1));
+        var back = Button(backRect, UiArt.ButtonSecondary, "Back", 48);
+        backRect.gameObject.SetActive(false);
+        var select = squadView.AddComponent<SelectPlayer>();
+        select.unitSquadCtrl = squad;
+        select.unitContainer = roster;
+        select.backButton = back;
+        select.titleText = title;
+        select.sortPlayerPoints = Points(root.transform, "SquadViewPoints", SquadViewPoints);
+
+        var modal = ScreenCanvas("FlowModal", 60);
+        var reward = RewardScreen.Build((RectTransform)modal.transform, roster, channels.onStartAgain, counters.stage,
+            inputs.Catalogue ?? new ModelItem { name = "ModelItem" });
+
+        // After a won wave that is not the last; its object is hidden when the wave is reset.
+        var gameOver = Stretch((RectTransform)modal.transform, "EndOfWavePanel");
+        var endWave = gameOver.gameObject.AddComponent<HandleEndWave>();
+        gameOver.gameObject.SetActive(false);
+        var hirePanel = Stretch((RectTransform)modal.transform, "HirePanel");
+        Stretch(hirePanel, "HireChoice");
+        hirePanel.gameObject.SetActive(false);
+
+        // --- spawners ---
+        var spawnersGo = new GameObject("Spawners");
+        spawnersGo.transform.SetParent(root.transform, false);
+        spawnersGo.SetActive(false);
+        var spawnPlayer = spawnersGo.AddComponent<SpawnPlayer>();
+        spawnPlayer.unitConfig = inputs.StartingUnit;
+        spawnPlayer.amountPlayer = 1;
+        var spawnEnemy = spawnersGo.AddComponent<SpawnEnemy>();
+        spawnEnemy.waveCounter = counters.wave;
+        spawnEnemy.unitContainer = roster;
+        spawnEnemy.unitConfigList = inputs.EnemyUnits;
+        spawnEnemy.itemConfigList = inputs.EnemyItems;
+
+        // --- the game manager ---
+        var managerGo = new GameObject("ManagerEvent");
+        managerGo.transform.SetParent(root.transform, false);
+        managerGo.SetActive(false);
+        var manager = managerGo.AddComponent<ManagerEvent>();
+        manager.gameCtrl = state.gameCtrl;
+        manager.modelGame = state.modelGame;
+        manager.spawnEnemy = spawnEnemy;
+        manager.uiLoadSkill = skills;
+        manager.onShowItems = channels.onShowItems;
+        manager.bgsSkillContainer = new[] { scenery.battleExtras, battleHud };
+        manager.gameOverPanel = gameOver;
+        manager.startWaveButton = startRect;
+        manager.selectPlayer = select;
+        manager.container = equip;
+        manager.handleEndWave = endWave;
+        manager.uiHirePanel = hirePanel;
+        manager.spawnPlayer = spawnPlayer;
+        manager.waveCounter = counters.wave;
+        manager.transition = Transition;
+        manager.unitContainer = roster;
+        manager.unitSquadCtrl = squad;
+        manager.limitAttacks = inputs.LimitAttacks;
+        manager.stageCounter = counters.stage;
+        manager.uiLoadItems = inputs.ItemTrayLoader!;
+        manager.shopButton = shopRect;
+        manager.uiAutoButton = auto;
+        manager.level = counters.level;
+        manager.exp = counters.experience;
+        manager.expMax = counters.experienceMax;
+        manager.uiLevelUp = top.LevelBar;
+        manager.addSlotCounter = counters.addSlot;
+        manager.scrollItems = inputs.ItemTray!;
+        manager.bottomButtonsObj = bottom.gameObject;
+        manager.backgroundMover = scenery.mover;
+        manager.levelWaveData = WaveTable.LevelWaves;
+
+        // The button hides itself so a second press cannot start a second battle.
+        startButton.onClick.AddBinding(manager.OnStartWave);
+        startButton.onClick.AddBinding(() => startRect.gameObject.SetActive(false));
+
+        var listeners = managerGo.AddComponent<VoidEventListeners>();
+        listeners.eventListeners = new[]
+        {
+            Listen(channels.onLoadSkillUnit, manager.OnLoadSkillOfUnit),
+            Listen(channels.onAutoBattle, manager.OnAutoBattle),
+            Listen(channels.onEndWave, manager.OnEndWave),
+            Listen(channels.onShowItems, manager.OnShowItems),
+            Listen(channels.onStartAgain, manager.OnStartAgain),
+        };
+
+        // --- the interface root ---
+        var uiRootGo = new GameObject("UIManager");
+        uiRootGo.transform.SetParent(root.transform, false);
+        uiRootGo.SetActive(false);
+        var uiRoot = uiRootGo.AddComponent<UIManager>();
+        uiRoot.popupDetailsCtrl = inputs.PopupCtrl!;
+        uiRoot.popupDetails = inputs.Popup!;
+        uiRoot.statCtrl = state.statCtrl;
+        uiRoot.uiStats = inputs.StatRows;
+        uiRoot.gameCtrl = state.gameCtrl;
+        uiRoot.uiReward = reward.Reward;
+        uiRoot.uiLoadShop = inputs.WeaponCatalogue!;
+
+        // The interface root first, so the reward screen is known before anything starts.
+        uiRootGo.SetActive(true);
+        managerGo.SetActive(true);
+        spawnersGo.SetActive(true);
+
+        return new FlowSceneParts(manager, spawnPlayer, spawnEnemy, skills, auto, startButton, reward.Reward,
+            reward.WeaponUnlock, reward.Continue, top, uiRoot, select, endWave, listeners, hud, modal);
+    }
+
+    static EventListener Listen(VoidEventChannel channel, Action response)
+    {
+        var entry = new EventListener { eventChannel = channel };
+        entry.response.AddBinding(response);
+        return entry;
+    }
+
+    static Transform[] Points(Transform parent, string name, Vector3[] positions)
+    {
+        var holder = new GameObject(name);
+        holder.transform.SetParent(parent, false);
+        var points = new Transform[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = new GameObject("Point" + i);
+            p.transform.SetParent(holder.transform, false);
+            p.transform.position = positions[i];
+            points[i] = p.transform;
+        }
+        return points;
+    }
+
+    sealed record SceneryParts(BackgroundMover mover, Transform battleExtras);
+
+    // Two strips of scenery: behind the squad view while equipping, and behind the battle, where the
+    // tiles scroll as the squad walks on.
+    static SceneryParts Scenery(Transform parent)
+    {
+        var scenery = new GameObject("Scenery");
+        scenery.transform.SetParent(parent, false);
+
+        Strip(scenery.transform, "SquadViewScenery", 0f, GameConstants.YPositionStartEquipment);
+
+        var battle = new GameObject("BattleScenery");
+        battle.transform.SetParent(scenery.transform, false);
+        var tileA = Strip(battle.transform, "BackgroundTile0", 0f, Formation.GroundY);
+        var tileB = Strip(battle.transform, "BackgroundTile1", BackgroundArt.TileWidth, Formation.GroundY);
+        var mover = battle.AddComponent<BackgroundMover>();
+        mover.backgrounds.Add(tileA);
+        mover.backgrounds.Add(tileB);
+
+        // Shown only while a battle runs: a darker arena floor under the two lines.
+        var extras = new GameObject("BattleBackdrop");
+        extras.transform.SetParent(battle.transform, false);
+        extras.transform.position = new Vector3(0f, Formation.GroundY - 0.15f, 0f);
+        var floor = extras.AddComponent<SpriteRenderer>();
+        floor.sprite = UiArt.Rounded;
+        floor.color = Color.FromHex("#7A5228").WithAlpha(0.35f);
+        floor.sortingLayerName = ProjectSortingLayers.Back;
+        floor.sortingOrder = -50;
+        extras.transform.localScale = new Vector3(12f, 2.2f, 1f);
+        extras.SetActive(false);
+        return new SceneryParts(mover, extras.transform);
+    }
+
+    /// <summary>Sky, far and near hills and ground, one tile wide, with the ground's top at <paramref name="groundY"/>.</summary>
+    static Transform Strip(Transform parent, string name, float x, float groundY)
+    {
+        var tile = new GameObject(name);
+        tile.transform.SetParent(parent, false);
+        tile.transform.position = new Vector3(x, 0f, 0f);
+        Layer(tile.transform, "Sky", BackgroundArt.Sky, new Vector3(x, groundY + 4f, 0f), new Vector3(BackgroundArt.TileWidth / 0.3125f, 1f, 1f), -100);
+        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 2.6f, 0f), Vector3.One, -90);
+        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 1.6f, 0f), Vector3.One, -80);
+        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY - 1.9f, 0f), Vector3.One, -70);
+        return tile.transform;
+    }
+
+    static void Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayerName = ProjectSortingLayers.Back;
+        sr.sortingOrder = order;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using _Project.Script.UI;
+using _Project.Scripts.Variables;
+using Content.Art;
+using Engine;
+using Engine.UI;
+using Utilities.Bag;
+using static Content.Templates.FlowWidgets;
+
+namespace Content.Templates;
+
+/// <summary>The victory and defeat screen with the next weapon's unlock progress and the Continue button.</summary>
+public static class RewardScreen
+{
+    /// <summary>Crown and leaf on a defeat: a dull grey-blue instead of white.</summary>
+    public static readonly Color CrownDefeat = Color.FromHex("#7D8199");
+    public static readonly Color Gold = Color.FromHex("#FFD54A");
+    public static readonly Color Good = Color.FromHex("#5CC85C");
+    public static readonly Color Blue = Color.FromHex("#4A90E2");
+
+    public sealed record Parts(UIReward Reward, UIWeaponUnlock WeaponUnlock, Button Continue);
+
+    /// <summary>Builds the screen under <paramref name="canvas"/>, hidden until a wave ends a run.</summary>
+    public static Parts Build(Transform canvas, UnitContainer roster, VoidEventChannel onStartAgain, IntVariable stage, ModelItem catalogue)
+    {
+        var root = Stretch(canvas, "RewardScreen");
+        var dim = Stretch(root, "Dim");
+        Image(dim, UiArt.White, Color.black.WithAlpha(0.5f), raycast: true);
+
+        var panel = Centered(root, "Panel", new Vector2(0, -40), new Vector2(900, 1180));
+        Image(panel, UiArt.Panel, sliced: true, raycast: true);
+
+        // The title group slides down from the top edge of the panel when the screen opens.
+        var group = Rect(panel, "TitleGroup", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(760, 420), new Vector2(0.5f, 0.5f));
+        var leaf = Centered(group, "Leaf", new Vector2(0, -60), new Vector2(620, 120));
+        var imageLeaf = Image(leaf, UiArt.Rounded, Color.white, sliced: true);
+        var crown = Centered(group, "Crown", new Vector2(0, 110), new Vector2(220, 220));
+        var imageCrown = Image(crown, UiArt.Star, Color.white);
+        var titleRect = Centered(group, "Title", new Vector2(0, -60), new Vector2(600, 110));
+        var title = Label(titleRect, "Victory", 96, color: Color.FromHex("#2B2F4A"), outline: 0f);
+
+        var deco = Centered(panel, "Deco", new Vector2(-300, 330), new Vector2(90, 90));
+        var imageDeco = Image(deco, UiArt.Star, Gold);
+        var deco1 = Centered(panel, "Deco1", new Vector2(300, 330), new Vector2(90, 90));
+        var imageDeco1 = Image(deco1, UiArt.Star, Gold);
+        var deco2 = Centered(panel, "Deco2", new Vector2(0, 240), new Vector2(110, 110));
+        var imageDeco2 = Image(deco2, UiArt.Coin, Color.white);
+
+        var unlock = BuildWeaponUnlock(panel, stage, catalogue);
+
+        var cont = Rect(panel, "ContinueButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(520, 160), new Vector2(0.5f, 0));
+        var continueButton = Button(cont, UiArt.ButtonPrimary, "Continue");
+
+        // Wired while inactive: the screen records its authored colours when it first wakes.
+        root.gameObject.SetActive(false);
+        var reward = root.gameObject.AddComponent<UIReward>();
+        reward.rewardType = UIReward.UIRewardType.Victory;
+        reward.unitContainer = roster;
+        reward.onStartAgain = onStartAgain;
+        reward.crownColor = CrownDefeat;
+        reward.imageCrown = imageCrown;
+        reward.imageLeaf = imageLeaf;
+        reward.imageDeco = imageDeco;
+        reward.imageDeco1 = imageDeco1;
+        reward.imageDeco2 = imageDeco2;
+        reward.textTitle = title;
+        reward.rectGroupTitle = group;
+        reward.weaponLock = unlock;
+        continueButton.onClick.AddBinding(reward.Continue);
+        return new Parts(reward, unlock, continueButton);
+    }
+
+    static UIWeaponUnlock BuildWeaponUnlock(RectTransform panel, IntVariable stage, ModelItem catalogue)
+    {
+        var rt = Centered(panel, "WeaponUnlock", new Vector2(0, -160), new Vector2(760, 420));
+        Image(rt, UiArt.Rounded, Color.FromHex("#1E1E2E").WithAlpha(0.35f), sliced: true);
+        var caption = Rect(rt, "Caption", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 70));
+        Label(caption, "Next weapon", 44);
+
+        var icon = Centered(rt, "Icon", new Vector2(0, 30), new Vector2(170, 170));
+        var black = Stretch(icon, "Black");
+        var imageBlack = Image(black, UiArt.Lock, Color.black.WithAlpha(0.75f));
+        var fill = Stretch(icon, "Fill");
+        var imageFill = Image(fill, UiArt.Lock, Color.white);
+        imageFill.type = Engine.UI.Image.Type.Filled;
+        imageFill.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+
+        var sliderRect = Centered(rt, "Slider", new Vector2(-50, -135), new Vector2(540, 48));
+        Image(sliderRect, UiArt.BarBack, sliced: true);
+        var fillArea = Stretch(sliderRect, "FillArea");
+        var fillBar = Stretch(fillArea, "Fill");
+        Image(fillBar, UiArt.LevelFill, sliced: true);
+        var slider = sliderRect.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillBar;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.interactable = false;
+
+        var textRect = Centered(rt, "Percent", new Vector2(290, -135), new Vector2(160, 70));
+        var text = Label(textRect, "0%", 44);
+
+        var unlock = rt.gameObject.AddComponent<UIWeaponUnlock>();
+        unlock.slider = slider;
+        unlock.text = text;
+        unlock.imageBlack = imageBlack;
+        unlock.imageFill = imageFill;
+        unlock.stageCounter = stage;
+        unlock.modelItem = catalogue;
+        // The fill grows with the bar, so the icon fills up as the stage nears its unlock.
+        slider.onValueChanged.AddBinding(v => imageFill.fillAmount = v);
+        return unlock;
+    }
+}

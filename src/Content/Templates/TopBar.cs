@@ -1,0 +1,51 @@
+using System.Numerics;
+using _Project.Script.UI;
+using _Project.Scripts.Variables;
+using Content.Art;
+using Engine;
+using Engine.UI;
+using static Content.Templates.FlowWidgets;
+
+namespace Content.Templates;
+
+/// <summary>The slim bar at the top of the screen: the wave at left, the level and its bar at right.</summary>
+public static class TopBar
+{
+    public sealed record Parts(UIWaveCounter Wave, UILevelCount Level, UILevelUp LevelBar);
+
+    public static Parts Build(Transform canvas, IntVariable wave, IntVariable level, IntVariable experience, IntVariable experienceMax)
+    {
+        var bar = Rect(canvas, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -44), new Vector2(-88, 130), new Vector2(0.5f, 1));
+        Image(bar, UiArt.PanelSlim, sliced: true);
+
+        var waveRect = Rect(bar, "WaveLabel", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(40, 0), new Vector2(-40, 0), new Vector2(0, 0.5f));
+        var waveText = Label(waveRect, "Wave: 1/1", 52, align: TextAnchor.MiddleLeft);
+        var waveLabel = waveRect.gameObject.AddComponent<UIWaveCounter>();
+        waveLabel.text = waveText;
+        waveLabel.waveCounter = wave;
+
+        var levelRect = Rect(bar, "LevelLabel", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(40, 0), new Vector2(190, 0), new Vector2(0, 0.5f));
+        var levelText = Label(levelRect, "Lv. 1", 48, align: TextAnchor.MiddleLeft);
+        var levelLabel = levelRect.gameObject.AddComponent<UILevelCount>();
+        levelLabel.text = levelText;
+        levelLabel.levelCounter = level;
+
+        var sliderRect = Rect(bar, "LevelBar", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(250, 44), new Vector2(1, 0.5f));
+        Image(sliderRect, UiArt.LevelBack, sliced: true);
+        var fillArea = Stretch(sliderRect, "FillArea");
+        var fill = Stretch(fillArea, "Fill");
+        Image(fill, UiArt.LevelFill, sliced: true);
+        var slider = sliderRect.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.interactable = false;
+        var levelUp = sliderRect.gameObject.AddComponent<UILevelUp>();
+        levelUp.level = level;
+        levelUp.experience = experience;
+        levelUp.experienceMax = experienceMax;
+        levelUp.slider = slider;
+
+        return new Parts(waveLabel, levelLabel, levelUp);
+    }
+}
