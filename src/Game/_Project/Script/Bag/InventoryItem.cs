@@ -1,10 +1,329 @@
-// stub: the inventory code fills this in
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Item;
+using _Project.Script.SO;
+using _Project.Script.Unit;
 using Engine;
+using Engine.Cameras;
+using Engine.Input;
+using Engine.UI;
 
-namespace Utilities.Bag
+namespace Utilities.Bag;
+
+/// <summary>
+/// The on-screen form of one item: in the tray or on a backpack cell. Dragged onto the focused
+/// unit's backpack while equipping; tapped in a beaten enemy's backpack to pick it for looting.
+/// </summary>
+public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler, IPointerDownHandler
 {
-    public class InventoryItem : Behaviour
+    public const float CanvasDragAlpha = 0.6f;
+    public const float TapThresholdTime = 0.2f;
+    const string DiscardTag = "GameController";
+    const int DragSortingOrder = 99;
+    const string DragSortingLayer = "Top";
+
+    public PopupItemDetailsCtrl? popupDetailsCtrl;
+    public ModelGame? modelGame;
+    public StatCtrl? statCtrl;
+    public UnitContainer? unitContainer;
+    public Canvas? canvas;
+    public ItemVisual? itemVisual { get; set; }
+    public ItemConfig? config { get; set; }
+    public RectTransform? rectTransform;
+    public CanvasGroup? canvasGroup;
+    public Camera? mainCamera;
+    public Transform? originalParent;
+    public Vector2 originalPosition;
+    public Transform? defaultParent;
+    public float pointerDownTime;
+    public Vector2 pointerDownPos;
+    public bool isDragging;
+    public bool isEquipmented;
+    public List<Vector2> lastDirections = new();
+    public IItemInteraction? interaction;
+    public ItemAction? itemAction;
+    public int sortingOrdeDefault;
+
+    /// <summary>The item last picked in a beaten enemy's backpack.</summary>
+    public static InventoryItem? itemLootTarget;
+    /// <summary>Raised on every loot pick.</summary>
+    public static event Action? OnChangeItemLootTarget;
+
+    // A drag that began (and was not refused) and has not ended yet.
+    bool dragActive;
+    // The grid whose cells the last drag step lit, so the highlight is cleared where it was drawn.
+    InventoryGrid? highlightGrid;
+    // The grid this widget lies in while it is placed.
+    InventoryGrid? placedGrid;
+    Vector3 defaultScale = Vector3.One;
+
+    /// <summary>The grid this widget is placed in, or none while it lies in the tray.</summary>
+    public InventoryGrid? PlacedGrid => isEquipmented ? placedGrid : null;
+
+    protected override void Awake()
     {
-        public ItemVisual? itemVisual { get; set; }
+        mainCamera = Camera.main;
+        rectTransform = transform as RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>();
+        defaultParent = transform.parent;
+        defaultScale = transform.localScale;
+        if (canvas != null) sortingOrdeDefault = canvas.sortingOrder;
+        MatchParentLayer();
+    }
+
+    public void Initialize(ItemConfig itemConfig)
+    {
+        config = itemConfig;
+        if (itemVisual != null) itemVisual.Setup(itemConfig);
+        itemAction = itemConfig.CreateItemAction();
+        interaction = itemAction as IItemInteraction;
+    }
+
+    // --- placing ---
+
+    public bool PlaceToInventory(Vector2 direction, InventoryGrid inventoryGrid, UnitMonolithic unit)
+    {
+        if (config is null || inventoryGrid == null) return false;
+        var slot = inventoryGrid.GetSlot(direction);
+        if (slot == null || !inventoryGrid.CanPlace(this, direction, config.directions)) return false;
+        PlaceItemToSlot(slot, direction, inventoryGrid, unit);
+        return true;
+    }
+
+    public void PlaceItemToSlot(UnitSlot slot, Vector2 direction, InventoryGrid inventoryGrid, UnitMonolithic unit)
+    {
+        transform.SetParent(slot.transform, worldPositionStays: true);
+        MatchParentLayer();
+        if (rectTransform != null)
+        {
+            rectTransform.anchorMin = new Vector2(0.5f, 0.5f);
+            rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+            rectTransform.anchoredPosition = Vector2.Zero;
+        }
+        // A grid listing this widget under another grid would keep a stale record.
+        if (placedGrid != null && !ReferenceEquals(placedGrid, inventoryGrid)) placedGrid.RemoveItem(this);
+        inventoryGrid.Place(this, direction, config!.directions);
+        placedGrid = inventoryGrid;
+        transform.localScale = Vector3.One;
+        itemAction?.Equip(unit);
+        isEquipmented = true;
+    }
+
+    public void ResetToOriginalPosition()
+    {
+        if (originalParent != null) transform.SetParent(originalParent, worldPositionStays: true);
+        MatchParentLayer();
+        if (rectTransform != null) rectTransform.anchoredPosition = originalPosition;
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>Takes the highlight off the cells the last drag step lit.</summary>
+    public void UpdateStateSlot(InventoryGrid inventoryGrid)
+    {
+        if (inventoryGrid == null) return;
+        for (int i = 0; i < lastDirections.Count; i++)
+        {
+            var cell = inventoryGrid.GetSlot(lastDirections[i]);
+            if (cell == null || cell.SlotType == SlotType.Equipmented) continue;
+            cell.SlotType = SlotType.Empty;
+            cell.UpdateStateSlot(SlotType.Empty);
+        }
+    }
+
+    // --- loot pick ---
+
+    public static void SetItemLootTarget(InventoryItem item)
+    {
+        itemLootTarget = item;
+        OnChangeItemLootTarget?.Invoke();
+    }
+
+    public bool IsInEquipmentMode() => State == StateGame.Equipment;
+    public bool IsInLootMode() => State == StateGame.LootItem;
+
+    StateGame? State => modelGame is null ? null : modelGame.StateGame;
+
+    // --- pointer ---
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        if (State != StateGame.Equipment) return;
+        // A placed widget moves only with its own unit in focus: dropping it on another unit's
+        // grid would leave it recorded (and granting) in the first one.
+        if (isEquipmented && !PlacedOnFocusedUnit())
+        {
+            Debug.Log($"{gameObject.name}: focus its unit to move this item.");
+            return;
+        }
+        dragActive = true;
+        if (!isEquipmented && interaction is not null) interaction.Interact();
+        if (canvas != null)
+        {
+            canvas.sortingOrder = DragSortingOrder;
+            // Above the backpacks, which stand on the front layer while equipping.
+            canvas.sortingLayerName = DragSortingLayer;
+        }
+        if (rectTransform != null) originalPosition = rectTransform.anchoredPosition;
+        originalParent = transform.parent;
+        // A tray that lays out its children would pull the widget back while it is dragged.
+        SetIgnoreLayout(true);
+        if (canvasGroup != null)
+        {
+            canvasGroup.alpha = CanvasDragAlpha;
+            canvasGroup.blocksRaycasts = false;
+        }
+    }
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (!dragActive || State != StateGame.Equipment) return;
+        isDragging = true;
+        var camera = mainCamera != null ? mainCamera : (mainCamera = Camera.main);
+        if (camera == null) return;
+        var world = camera.ScreenToWorldPoint(eventData.position);
+        var p = new Vector3(world.X, world.Y, 0f);
+        transform.position = p;
+
+        ClearHighlight();
+        lastDirections.Clear();
+        var grid = FocusedGrid();
+        if (grid == null || config is null) return;
+        var cellKey = grid.WorldToDirection(p);
+        bool fits = grid.CanPlace(this, cellKey, config.directions);
+        var state = fits ? SlotType.Hold : SlotType.HoldFail;
+        foreach (var d in config.directions)
+        {
+            var key = CellKey.Normalize(cellKey + d);
+            var cell = grid.GetSlot(key);
+            if (cell == null || cell.SlotType == SlotType.Equipmented) continue;
+            cell.SlotType = state;
+            cell.UpdateStateSlot(state);
+            lastDirections.Add(key);
+        }
+        highlightGrid = grid;
+    }
+
+    public virtual void OnEndDrag(PointerEventData eventData)
+    {
+        if (!dragActive) return;
+        dragActive = false;
+        // The look is restored whatever happened meanwhile; only placing and discarding wait for equipping.
+        if (canvas != null) canvas.sortingOrder = sortingOrdeDefault;
+        if (statCtrl is not null) statCtrl.ResetAllExtensions();
+        ClearHighlight();
+        lastDirections.Clear();
+
+        var unit = unitContainer is null ? null : unitContainer.unitTarget;
+        var grid = unit == null ? null : unit.InventoryGrid;
+        bool canAct = State == StateGame.Equipment && grid != null && config is not null;
+
+        if (canAct && isEquipmented && IsDiscardArea(eventData))
+        {
+            grid!.RemoveItem(this);
+            itemAction?.Unequip(unit!);
+            placedGrid = null;
+            originalParent = defaultParent;
+            isEquipmented = false;
+        }
+        if (canvasGroup != null)
+        {
+            canvasGroup.alpha = 1f;
+            canvasGroup.blocksRaycasts = true;
+        }
+        SetIgnoreLayout(false);
+        if (!canAct)
+        {
+            if (unit == null) Debug.LogWarning($"{gameObject.name}: no unit is focused; the item goes back.");
+            ResetToOriginalPosition();
+            return;
+        }
+        var key = grid!.WorldToDirection(transform.position);
+        var slot = grid.GetSlot(key);
+        if (slot != null && grid.CanPlace(this, key, config!.directions))
+            PlaceItemToSlot(slot, key, grid, unit!);
+        else
+        {
+            bool toTray = !isEquipmented && ReferenceEquals(originalParent, defaultParent) && !ReferenceEquals(transform.parent, defaultParent);
+            ResetToOriginalPosition();
+            // Back in the tray after a discard: tray size again, not the cell's.
+            if (toTray) transform.localScale = defaultScale;
+        }
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        var state = State;
+        if (state != StateGame.LootItem) return;
+        var owner = GetComponentInParent<UnitMonolithic>();
+        if (owner == null || owner.UnitTeam == UnitTeam.Player) return;
+        if (itemLootTarget != null && itemLootTarget.itemVisual != null) itemLootTarget.itemVisual.SetIconSelected(false);
+        SetItemLootTarget(this);
+        ManagerEvent.Instance.selectedItemToClaim = this;
+        if (itemVisual != null) itemVisual.SetIconSelected(true);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (State != StateGame.Equipment) return;
+        pointerDownTime = Time.time;
+        pointerDownPos = eventData.position;
+        isDragging = false;
+    }
+
+    // --- helpers ---
+
+    bool PlacedOnFocusedUnit()
+    {
+        var grid = FocusedGrid();
+        return grid != null && ReferenceEquals(grid, placedGrid);
+    }
+
+    InventoryGrid? FocusedGrid()
+    {
+        var unit = unitContainer is null ? null : unitContainer.unitTarget;
+        return unit == null ? null : unit.InventoryGrid;
+    }
+
+    /// <summary>
+    /// The widget's own canvas draws on the layer of the canvas it lies in (the tray's, or the
+    /// backpack's), so a placed item shows above its cells and a tray item with the tray.
+    /// </summary>
+    void MatchParentLayer()
+    {
+        if (canvas == null || transform.parent == null) return;
+        Canvas? around = null;
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c == null || !c.enabled) continue;
+            if (c.overrideSorting || c.isRootCanvas) { around = c; break; }
+        }
+        if (around != null && canvas.sortingLayerName != around.sortingLayerName) canvas.sortingLayerName = around.sortingLayerName;
+    }
+
+    void SetIgnoreLayout(bool ignore)
+    {
+        var element = GetComponent<LayoutElement>();
+        if (element != null) element.ignoreLayout = ignore;
+    }
+
+    void ClearHighlight()
+    {
+        if (highlightGrid != null) UpdateStateSlot(highlightGrid);
+        highlightGrid = null;
+    }
+
+    static bool IsDiscardArea(PointerEventData eventData)
+    {
+        var under = eventData.pointerEnter;
+        return under != null && under.CompareTag(DiscardTag);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A destroyed widget must not stay in a grid's records.
+        if (placedGrid != null) placedGrid.RemoveItem(this);
+        placedGrid = null;
     }
 }

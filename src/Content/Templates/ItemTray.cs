@@ -1,0 +1,54 @@
+using System.Numerics;
+using Content.Art;
+using Content.Assets;
+using Engine;
+using Engine.UI;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The item tray at the bottom of the screen: a panel with a grid of item widgets. The panel
+/// itself is the discard area (tagged "GameController"): a placed item dropped on it goes back.
+/// </summary>
+public static class ItemTray
+{
+    public const string DiscardTag = "GameController";
+    /// <summary>Reference pixels per cell of an item in the tray.</summary>
+    public const float CellPixels = 68f;
+    public static readonly Vector2 PanelSize = new(1000f, 560f);
+    /// <summary>The tray's place while equipping (the game manager slides it by this local y).</summary>
+    public const float EquipY = -550f;
+
+    public sealed record Parts(UILoadItems Loader, RectTransform Tray, GameObject DiscardArea, RectTransform List);
+
+    public static Parts Build(Transform screenCanvas)
+    {
+        var tray = UiBits.Rect(screenCanvas, "ItemTray", PanelSize, new Vector2(0f, EquipY));
+        // Wired while asleep, so the loader wakes with its references.
+        tray.gameObject.SetActive(false);
+        var back = tray.gameObject.AddComponent<Image>();
+        back.sprite = UiArt.Panel;
+        back.type = Image.Type.Sliced;
+        back.color = Color.white.WithAlpha(0.94f);
+        back.raycastTarget = true;
+        tray.gameObject.tag = DiscardTag;
+
+        var list = UiBits.Rect(tray, "Items", (PanelSize - new Vector2(48f, 48f)) / CellPixels, Vector2.Zero);
+        list.localScale = new Vector3(CellPixels, CellPixels, 1f);
+        var grid = list.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(2.6f, 2.6f);
+        grid.spacing = new Vector2(0.2f, 0.2f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 5;
+        grid.childAlignment = TextAnchor.MiddleCenter;
+
+        var loader = tray.gameObject.AddComponent<UILoadItems>();
+        var catalogue = ItemCatalogue.Current;
+        loader.modelItem = catalogue.modelItem;
+        loader.ctrlItem = catalogue.ctrlItem;
+        loader.prefabItem = ItemWidgets.Item;
+        loader.parentItem = list;
+        tray.gameObject.SetActive(true);
+        return new Parts(loader, tray, tray.gameObject, list);
+    }
+}

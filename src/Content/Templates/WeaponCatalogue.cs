@@ -1,0 +1,75 @@
+using System.Numerics;
+using _Project.Script.UI;
+using _Project.Scripts.UI;
+using Content.Art;
+using Content.Assets;
+using Engine;
+using Engine.UI;
+
+namespace Content.Templates;
+
+/// <summary>The weapon catalogue: one entry per item with its lock and unlock stage, and the unlocked count.</summary>
+public static class WeaponCatalogue
+{
+    static readonly Vector2 EntrySize = new(300f, 330f);
+
+    /// <summary>One catalogue entry: picture, name, and a lock overlay that names the unlocking stage.</summary>
+    public static readonly Template Entry = new("WeaponEntry", root =>
+    {
+        var rect = (RectTransform)root.transform;
+        rect.sizeDelta = EntrySize;
+        var back = root.AddComponent<Image>();
+        back.sprite = UiArt.PanelSlim;
+        back.type = Image.Type.Sliced;
+        back.raycastTarget = true;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = back;
+
+        var select = UiBits.Image(root.transform, "Select", UiArt.PanelSlim, EntrySize + new Vector2(16f, 16f), Vector2.Zero, Palette.Gold, sliced: true);
+        select.gameObject.SetActive(false);
+        var icon = UiBits.Image(root.transform, "Icon", null, new Vector2(200f, 200f), new Vector2(0f, 40f));
+        var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 60f), new Vector2(0f, -115f), bold: true, color: Color.white);
+        var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 135f), color: Palette.DisabledText);
+
+        var locked = UiBits.Image(root.transform, "Lock", UiArt.PanelSlim, EntrySize, Vector2.Zero, new Color(0.08f, 0.09f, 0.15f, 0.82f), sliced: true);
+        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(120f, 120f), new Vector2(0f, 40f));
+        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -70f), bold: true, color: Palette.Gold);
+
+        var entry = root.AddComponent<UIItemWeapon>();
+        entry.icon = icon;
+        entry.textName = name;
+        entry.textLvl = level;
+        entry.textUnlock = unlock;
+        entry.containerLock = locked.gameObject;
+        entry.button = button;
+        entry.gSelect = select.gameObject;
+    }, rect: true);
+
+    /// <summary>The catalogue panel, hidden; the interface root initialises it once and the navigation shows it.</summary>
+    public static UILoadShop Build(Transform screenCanvas)
+    {
+        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", new Vector2(1000f, 1300f), new Vector2(0f, 120f));
+        var back = root.gameObject.AddComponent<Image>();
+        back.sprite = UiArt.Panel;
+        back.type = Image.Type.Sliced;
+        back.raycastTarget = true;
+        UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, 560f), bold: true, color: Color.white);
+        var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, 560f), bold: true, color: Palette.Gold);
+
+        var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1140f), new Vector2(0f, -50f));
+        var grid = list.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = EntrySize;
+        grid.spacing = new Vector2(24f, 24f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 3;
+        grid.childAlignment = TextAnchor.UpperCenter;
+
+        var shop = root.gameObject.AddComponent<UILoadShop>();
+        shop.modelItem = ItemCatalogue.Current.modelItem;
+        shop.prefabItem = Entry;
+        shop.bottomParent = list;
+        shop.textRightDeck = count;
+        root.gameObject.SetActive(false);
+        return shop;
+    }
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>Marks a drag surface; it has no behaviour of its own.</summary>
+public class ItemDragHandler : Behaviour
+{
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.SO;
+using _Project.Script.Unit;
+using Engine;
+using Utilities.Bag;
+using Xunit;
+using static Game.Tests.Inventory.InventoryBed;
+
+namespace Game.Tests.Inventory;
+
+/// <summary>Drags go through the scripted pointer, as a player's would.</summary>
+public class DragDropTests
+{
+    sealed class Probe : Command
+    {
+        public override void EditorResetData() { }
+        public override void Execute(UnitMonolithic unit) { }
+    }
+
+    static (InventoryBed bed, UnitMonolithic unit, InventoryItem item, Probe grant) Setup(Vector2[] shape, Vector2[]? layout = null)
+    {
+        var bed = new InventoryBed();
+        var grant = new Probe { name = "Probe" };
+        var config = Shape("Test", shape);
+        config.commandGrantedOnEquip = grant;
+        bed.Catalogue.items.Clear();
+        bed.Catalogue.items.Add(config);
+        var unit = bed.Unit(layout ?? Full3x3, new Vector3(0, -4, 0));
+        bed.StepSeconds(0.5f);
+        return (bed, unit, bed.Tray.Loader.items[0], grant);
+    }
+
+    static SlotType[] States(InventoryGrid grid, params Vector2[] keys) => keys.Select(k => grid.GetSlot(k)!.SlotType).ToArray();
+
+    [Fact]
+    public void A_tray_item_dropped_where_it_fits_is_placed_centred_and_equipped_once()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0), V(0, 1) });
+        using var _ = bed;
+        var grid = unit.InventoryGrid;
+        bed.DragToCell(item, grid, V(1, -1));
+
+        Assert.True(item.isEquipmented);
+        Assert.Same(grid.GetSlot(V(1, -1))!.transform, item.transform.parent);
+        Assert.Equal(Vector2.Zero, item.rectTransform!.anchoredPosition);
+        Assert.Equal(Vector3.One, item.transform.localScale);
+        Assert.Equal(new[] { SlotType.Equipmented, SlotType.Equipmented }, States(grid, V(1, -1), V(1, 0)));
+        Assert.Single(unit.UnitSkill.commands, c => ReferenceEquals(c, grant));
+        Assert.True(item.itemAction!.hasBeenEquipped);
+        // The look after the drag is the resting one again.
+        Assert.Equal(1f, item.canvasGroup!.alpha);
+        Assert.True(item.canvasGroup.blocksRaycasts);
+        Assert.Equal(item.sortingOrdeDefault, item.canvas!.sortingOrder);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]    // the second cell would stick out of the backpack
+    [InlineData(5f, 0f)]    // off the backpack altogether
+    public void A_tray_item_dropped_where_it_does_not_fit_goes_back_to_its_place_in_the_tray(float x, float y)
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0), V(0, 1) });
+        using var _ = bed;
+        var before = item.rectTransform!.anchoredPosition;
+        var parent = item.transform.parent;
+        bed.DragToCell(item, unit.InventoryGrid, V(x, y));
+
+        Assert.False(item.isEquipmented);
+        Assert.Same(parent, item.transform.parent);
+        Assert.Equal(before, item.rectTransform.anchoredPosition);
+        Assert.DoesNotContain(grant, unit.UnitSkill.commands);
+        Assert.Empty(unit.InventoryGrid.items);
+    }
+
+    [Fact]
+    public void The_drag_lights_free_cells_green_where_it_fits_and_red_where_not_and_leaves_taken_cells_alone()
+    {
+        var (bed, unit, item, _) = Setup(new[] { V(0, 0), V(1, 0) });
+        using var __ = bed;
+        var grid = unit.InventoryGrid;
+        var blocker = bed.TrayItem(Shape("Blocker", V(0, 0)));
+        blocker.PlaceToInventory(V(1, 1), grid, unit);
+
+        bed.Hold(item, bed.CellScreen(grid, V(-1, 1)));
+        Assert.Equal(new[] { SlotType.Hold, SlotType.Hold }, States(grid, V(-1, 1), V(0, 1)));
+        Assert.Equal(Color.green, grid.GetSlot(V(-1, 1))!.image!.color);
+
+        bed.Pointer.MoveTo(bed.CellScreen(grid, V(0, 1)));
+        Assert.Equal(SlotType.HoldFail, grid.GetSlot(V(0, 1))!.SlotType);
+        Assert.Equal(Color.red, grid.GetSlot(V(0, 1))!.image!.color);
+        Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(1, 1))!.SlotType);   // the blocker's cell keeps its state
+        Assert.Equal(SlotType.Empty, grid.GetSlot(V(-1, 1))!.SlotType);       // the earlier highlight is gone
+        Assert.Equal(UnitSlot.colorDefault, grid.GetSlot(V(-1, 1))!.image!.color);
+
+        bed.Pointer.Release(bed.Nowhere);
+        Assert.All(grid.slots.Values.Where(c => c.SlotType != SlotType.Equipmented), c =>
+        {
+            Assert.Equal(SlotType.Empty, c.SlotType);
+            Assert.Equal(UnitSlot.colorDefault, c.image!.color);
+        });
+    }
+
+    [Fact]
+    public void A_placed_item_moved_by_one_cell_onto_its_own_cells_is_not_granted_again()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0), V(0, 1) });
+        using var _ = bed;
+        var grid = unit.InventoryGrid;
+        bed.DragToCell(item, grid, V(0, -1));
+
+        // While it is dragged, its own cells are not highlighted.
+        bed.Hold(item, bed.CellScreen(grid, V(0, 0)));
+        Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(0, -1))!.SlotType);
+        Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(0, 0))!.SlotType);
+        Assert.Equal(SlotType.Hold, grid.GetSlot(V(0, 1))!.SlotType);
+        bed.Pointer.Release();
+
+        Assert.Same(grid.GetSlot(V(0, 0))!.transform, item.transform.parent);
+        Assert.Equal(new[] { SlotType.Empty, SlotType.Equipmented, SlotType.Equipmented }, States(grid, V(0, -1), V(0, 0), V(0, 1)));
+        Assert.Single(grid.items);
+        Assert.Single(unit.UnitSkill.commands, c => ReferenceEquals(c, grant));
+        grid.RemoveItem(item);
+        item.itemAction!.Unequip(unit);
+        Assert.DoesNotContain(grant, unit.UnitSkill.commands);   // one grant, so one withdrawal takes it
+    }
+
+    [Fact]
+    public void A_placed_item_dropped_elsewhere_returns_to_its_cell_still_equipped()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0) });
+        using var _ = bed;
+        var grid = unit.InventoryGrid;
+        bed.DragToCell(item, grid, V(1, 1));
+        bed.Drag(item, bed.Nowhere);
+
+        Assert.True(item.isEquipmented);
+        Assert.Same(grid.GetSlot(V(1, 1))!.transform, item.transform.parent);
+        Assert.Equal(Vector2.Zero, item.rectTransform!.anchoredPosition);
+        Assert.Contains(grant, unit.UnitSkill.commands);
+    }
+
+    [Fact]
+    public void A_placed_item_dropped_on_the_discard_area_goes_back_to_the_tray_and_can_be_placed_again()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0) });
+        using var _ = bed;
+        var grid = unit.InventoryGrid;
+        bed.DragToCell(item, grid, V(1, 1));
+        bed.Drag(item, bed.DiscardSpot);
+
+        Assert.False(item.isEquipmented);
+        Assert.Same(bed.Tray.List, item.transform.parent);
+        Assert.Empty(grid.items);
+        Assert.Equal(SlotType.Empty, grid.GetSlot(V(1, 1))!.SlotType);
+        Assert.DoesNotContain(grant, unit.UnitSkill.commands);
+        Assert.Equal(Vector3.One, item.transform.localScale);
+
+        bed.Step();
+        bed.DragToCell(item, grid, V(-1, 0));
+        Assert.True(item.isEquipmented);
+        Assert.Contains(grant, unit.UnitSkill.commands);
+    }
+
+    [Fact]
+    public void Only_the_tagged_object_itself_discards_not_an_untagged_child_inside_it()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0) });
+        using var _ = bed;
+        var grid = unit.InventoryGrid;
+        var neighbour = bed.TrayItem(Shape("Neighbour", V(0, 0)));   // an untagged widget lying in the tray
+        bed.DragToCell(item, grid, V(1, 1));
+        bed.Drag(item, bed.Grip(neighbour));
+
+        Assert.True(item.isEquipmented);
+        Assert.Same(grid.GetSlot(V(1, 1))!.transform, item.transform.parent);
+        Assert.Contains(grant, unit.UnitSkill.commands);
+    }
+
+    [Fact]
+    public void A_tray_item_dropped_on_the_discard_area_just_goes_back()
+    {
+        var (bed, unit, item, grant) = Setup(new[] { V(0, 0) });
+        using var _ = bed;
+        var before = item.rectTransform!.anchoredPosition;
+        bed.Drag(item, bed.DiscardSpot);
+        Assert.False(item.isEquipmented);
+        Assert.Same(bed.Tray.List, item.transform.parent);
+        Assert.Equal(before, item.rectTransform.anchoredPosition);
+        Assert.DoesNotContain(grant, unit.UnitSkill.commands);
+    }
+
+    [Fact]
+    public void A_placed_item_of_a_unit_out_of_focus_cannot_be_dragged()
+    {
+        var (bed, first, item, grant) = Setup(new[] { V(0, 0) });
+        using var _ = bed;
+        bed.DragToCell(item, first.InventoryGrid, V(0, 0));
+        var second = bed.Unit(Full3x3, new Vector3(0, 3, 0));   // now focused
+
+        bed.DragToCell(item, second.InventoryGrid, V(0, 0));
+
+        Assert.Same(first.InventoryGrid.GetSlot(V(0, 0))!.transform, item.transform.parent);
+        Assert.Single(first.InventoryGrid.items);
+        Assert.Empty(second.InventoryGrid.items);
+        Assert.Empty(second.InventoryGrid.slotItems);
+        Assert.Contains(grant, first.UnitSkill.commands);
+        Assert.DoesNotContain(grant, second.UnitSkill.commands);
+        Assert.Equal(1f, item.canvasGroup!.alpha);
+    }
+
+    [Fact]
+    public void Items_do_not_move_outside_equipping()
+    {
+        var (bed, unit, item, _) = Setup(new[] { V(0, 0) });
+        using var __ = bed;
+        bed.Model.StateGame = StateGame.Battle;
+        bed.DragToCell(item, unit.InventoryGrid, V(0, 0));
+        Assert.False(item.isEquipmented);
+        Assert.Empty(unit.InventoryGrid.items);
+    }
+
+    [Fact]
+    public void A_drag_that_ends_after_equipping_is_over_still_restores_the_widget_and_the_cells()
+    {
+        var (bed, unit, item, _) = Setup(new[] { V(0, 0), V(1, 0) });
+        using var __ = bed;
+        var grid = unit.InventoryGrid;
+        var parent = item.transform.parent;
+        bed.Hold(item, bed.CellScreen(grid, V(0, 0)));
+        Assert.Equal(SlotType.Hold, grid.GetSlot(V(0, 0))!.SlotType);
+        Assert.Equal(99, item.canvas!.sortingOrder);
+
+        bed.Model.StateGame = StateGame.Battle;
+        bed.Pointer.Release();
+
+        Assert.False(item.isEquipmented);
+        Assert.Empty(grid.items);
+        Assert.Same(parent, item.transform.parent);
+        Assert.Equal(1f, item.canvasGroup!.alpha);
+        Assert.True(item.canvasGroup.blocksRaycasts);
+        Assert.Equal(item.sortingOrdeDefault, item.canvas.sortingOrder);
+        Assert.Equal(new[] { SlotType.Empty, SlotType.Empty }, States(grid, V(0, 0), V(1, 0)));
+        Assert.Equal(UnitSlot.colorDefault, grid.GetSlot(V(0, 0))!.image!.color);
+    }
+
+    [Fact]
+    public void A_drag_with_no_focused_unit_puts_the_item_back()
+    {
+        var (bed, unit, item, _) = Setup(new[] { V(0, 0) });
+        using var __ = bed;
+        bed.Roster.unitTarget = null;
+        bed.DragToCell(item, unit.InventoryGrid, V(0, 0));
+        Assert.False(item.isEquipmented);
+        Assert.Equal(1f, item.canvasGroup!.alpha);
+        Assert.True(bed.Test.Logged("no unit is focused"));
+    }
+}

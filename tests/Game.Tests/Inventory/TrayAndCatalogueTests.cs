@@ -1,0 +1,208 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.UI;
+using _Project.Scripts.UI;
+using _Project.Script.Unit;
+using Content.Assets;
+using Content.Templates;
+using Engine;
+using Engine.UI;
+using Utilities.Bag;
+using Xunit;
+using static Game.Tests.Inventory.InventoryBed;
+
+namespace Game.Tests.Inventory;
+
+public class TrayAndCatalogueTests
+{
+    static ItemConfig[] Catalogue(InventoryBed bed, params int[] stages)
+    {
+        bed.Catalogue.items.Clear();
+        var configs = stages.Select((s, i) => (ItemConfig)Config(new CommandItemConfig(), "Item" + i, new[] { V(0, 0) }, s)).ToArray();
+        bed.Catalogue.items.AddRange(configs);
+        return configs;
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 4 }, 3, 2)]
+    [InlineData(new[] { 1, 2, 4 }, 2, 1)]
+    [InlineData(new[] { 1, 2, 4 }, 5, -1)]
+    [InlineData(new[] { 4, 2 }, 1, 0)]
+    [InlineData(new int[0], 1, -1)]
+    public void The_next_locked_item_is_the_first_in_catalogue_order_not_below_the_stage(int[] stages, int stage, int expected)
+    {
+        using var bed = new InventoryBed();
+        var configs = Catalogue(bed, stages);
+        var found = bed.Catalogue.GetItemLock(stage);
+        if (expected < 0) Assert.Null(found);
+        else Assert.Same(configs[expected], found);
+    }
+
+    [Fact]
+    public void The_tray_holds_exactly_the_unlocked_items_in_catalogue_order()
+    {
+        using var bed = new InventoryBed();
+        bed.Stage.value = 2;
+        var configs = Catalogue(bed, 3, 1, 2, 0, 5, 1);
+        bed.Step();
+        Assert.Equal(new[] { configs[1], configs[2], configs[3], configs[5] }, bed.Tray.Loader.items.Select(i => i.config));
+        Assert.Equal(bed.Tray.Loader.items, bed.Tray.List.Children.Select(t => t.GetComponent<InventoryItem>()));
+    }
+
+    [Fact]
+    public void A_new_tray_widget_pops_in_from_nothing_past_full_size()
+    {
+        using var bed = new InventoryBed();
+        Catalogue(bed);
+        bed.Step();
+        var item = bed.TrayControl.SpawnItem(Shape("Pop", V(0, 0)))!;
+        Assert.Equal(Vector3.Zero, item.transform.localScale);
+        float peak = 0f;
+        for (int i = 0; i < 24; i++) { bed.Step(); peak = MathF.Max(peak, item.transform.localScale.X); }
+        Assert.True(peak > 1f);
+        Assert.Equal(1f, item.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void A_rebuild_replaces_tray_widgets_and_loot_copies_but_spares_what_a_living_unit_carries()
+    {
+        using var bed = new InventoryBed();
+        var configs = Catalogue(bed, 1, 1);
+        var unit = bed.Unit(Full3x3, new Vector3(0, -4, 0));
+        bed.StepSeconds(0.5f);
+        var placed = bed.Tray.Loader.items[0];
+        var inTray = bed.Tray.Loader.items[1];
+        bed.DragToCell(placed, unit.InventoryGrid, V(0, 0));
+        var claimed = bed.TrayItem(configs[1]);   // a loot copy: in the tray but not listed
+
+        bed.Tray.Loader.LoadItems();
+        bed.Step();
+
+        Assert.True(placed != null);
+        Assert.True(placed.isEquipmented);
+        Assert.Same(placed, unit.InventoryGrid.slotItems[V(0, 0)]);
+        Assert.True(inTray == null);
+        Assert.True(claimed == null);
+        Assert.Equal(2, bed.Tray.Loader.items.Count);
+        Assert.DoesNotContain(placed, bed.Tray.Loader.items);
+        Assert.Equal(2, bed.Tray.List.childCount);
+    }
+
+    [Fact]
+    public void A_widget_destroyed_with_its_grid_leaves_no_record_behind()
+    {
+        using var bed = new InventoryBed();
+        Catalogue(bed, 1);
+        var unit = bed.Unit(Full3x3, new Vector3(0, -4, 0));
+        bed.StepSeconds(0.5f);
+        var item = bed.Tray.Loader.items[0];
+        bed.DragToCell(item, unit.InventoryGrid, V(0, 0));
+        EngineObject.Destroy(item.gameObject);
+        bed.Step();
+        Assert.Empty(unit.InventoryGrid.items);
+        Assert.Empty(unit.InventoryGrid.slotItems);
+    }
+
+    static UILoadShop Shop(InventoryBed bed)
+    {
+        var shop = WeaponCatalogue.Build(bed.Screen.transform);
+        shop.Initialize();
+        shop.gameObject.SetActive(true);
+        bed.Step();
+        return shop;
+    }
+
+    [Fact]
+    public void The_catalogue_marks_locked_items_with_their_stage_and_counts_the_unlocked_ones()
+    {
+        using var bed = new InventoryBed();
+        bed.Stage.value = 1;
+        Catalogue(bed, 0, 1, 2);
+        var shop = Shop(bed);
+
+        Assert.Equal(3, shop.itemWeapons.Count);
+        Assert.Equal(new[] { false, false, true }, shop.itemWeapons.Select(e => e.containerLock!.activeSelf));
+        Assert.Equal("Stage 2", shop.itemWeapons[2].textUnlock!.text);
+        Assert.Equal("Item1", shop.itemWeapons[1].textName!.text);
+        Assert.Equal("2/3", shop.textRightDeck!.text);
+
+        shop.itemWeapons[0].button!.Press();
+        Assert.True(bed.Test.Logged("Show popup"));
+    }
+
+    [Fact]
+    public void Showing_the_catalogue_again_follows_the_unlocks_count_included()
+    {
+        using var bed = new InventoryBed();
+        bed.Stage.value = 1;
+        Catalogue(bed, 1, 3, 3);
+        var shop = Shop(bed);
+        Assert.Equal("1/3", shop.textRightDeck!.text);
+
+        shop.gameObject.SetActive(false);
+        bed.Stage.value = 3;
+        shop.gameObject.SetActive(true);
+        Assert.All(shop.itemWeapons, e => Assert.False(e.containerLock!.activeSelf));
+        Assert.Equal("3/3", shop.textRightDeck.text);
+    }
+
+    [Fact]
+    public void The_popup_shows_a_definition_when_asked()
+    {
+        using var bed = new InventoryBed();
+        Catalogue(bed);
+        var popup = DetailPopup.Build(bed.Screen.transform);
+        var config = Shape("Lantern", V(0, 0));
+        config.description = "Glows.";
+        ItemCatalogue.Current.popupItemDetailsCtrl.ShowPopup(config);
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.Equal("Lantern", popup.textNameItem!.text);
+        Assert.Equal("Glows.", popup.textDescriptionItem!.text);
+        Assert.Same(config, ItemCatalogue.Current.popupItemDetailsCtrl.targetConfig);
+    }
+
+    [Fact]
+    public void In_the_loot_state_a_tap_picks_an_enemy_item_and_nothing_else()
+    {
+        using var bed = new InventoryBed();
+        Catalogue(bed, 1);
+        var enemy = bed.Unit(new[] { V(0, 0), V(1, 0) }, new Vector3(4, -4, 0), UnitTeam.Enemy);
+        var player = bed.Unit(Full3x3, new Vector3(-4, -4, 0));
+        bed.StepSeconds(0.5f);
+        enemy.InventoryGrid.LoadItemConfig(Shape("A", V(0, 0)));
+        enemy.InventoryGrid.LoadItemConfig(Shape("B", V(0, 0)));
+        var (a, b) = (enemy.InventoryGrid.items[0], enemy.InventoryGrid.items[1]);
+        var trayItem = bed.Tray.Loader.items[0];
+        // The game manager only holds the pick here; it does not run.
+        new GameObject("ManagerEvent").AddComponent<ManagerEvent>().enabled = false;
+        bed.Step();
+        int raised = 0;
+        void Count() => raised++;
+        InventoryItem.OnChangeItemLootTarget += Count;
+        try
+        {
+            bed.Model.StateGame = StateGame.LootItem;
+            InventoryItem.itemLootTarget = null;
+            bed.Pointer.Click(bed.Grip(a));
+            Assert.Same(a, InventoryItem.itemLootTarget);
+            Assert.Same(a, ManagerEvent.Instance.selectedItemToClaim);
+            Assert.Same(a.config!.iconSelected, a.itemVisual!.image!.sprite);
+
+            bed.Pointer.Click(bed.Grip(b));
+            Assert.Same(b, InventoryItem.itemLootTarget);
+            Assert.Same(a.config.tile, a.itemVisual.image.sprite);
+            bed.Pointer.Click(bed.Grip(b));
+            Assert.Same(b, InventoryItem.itemLootTarget);
+            Assert.Equal(3, raised);
+
+            bed.Pointer.Click(bed.Grip(trayItem));
+            Assert.Same(b, InventoryItem.itemLootTarget);
+            Assert.Equal(3, raised);
+
+            bed.Model.StateGame = StateGame.Equipment;
+            bed.Pointer.Click(bed.Grip(a));
+            Assert.Same(b, InventoryItem.itemLootTarget);
+        }
+        finally { InventoryItem.OnChangeItemLootTarget -= Count; InventoryItem.itemLootTarget = null; }
+    }
+}
