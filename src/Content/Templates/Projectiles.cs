@@ -24,7 +24,7 @@ public static class Projectiles
         bullet.speed = 14f;
         bullet.reachedDistance = 0.15f;
         bullet.weaponType = WeaponType.Gun;
-        bullet.visual = Picture(go, "fx/bullet", 0.4f);
+        bullet.visual = Picture(go, "fx/bullet", 0.5f);
     });
 
     /// <summary>
@@ -37,7 +37,7 @@ public static class Projectiles
         bullet.speed = 9f;
         bullet.reachedDistance = 0.2f;
         bullet.weaponType = WeaponType.Hand;
-        bullet.visual = Picture(go, "fx/rocket", 0.7f);
+        bullet.visual = Picture(go, "fx/rocket", 0.95f);
     });
 
     /// <summary>The knife's thrown star; its picture spins under the part that faces the target.</summary>
@@ -69,7 +69,7 @@ public static class Projectiles
         var bomb = go.AddComponent<BombBullet>();
         bomb.height = 3f;
         bomb.duration = 0.9f;
-        var visual = Picture(go, "fx/bomb", 0.55f);
+        var visual = Picture(go, "fx/bomb", 0.75f);
         var spin = visual.gameObject.AddComponent<BlackHode>();
         spin.rotationSpeed = -360f;
         spin.blackHode1 = visual;
