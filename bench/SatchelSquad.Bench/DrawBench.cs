@@ -33,6 +33,14 @@ public static class DrawBench
         }
         var fonts = FindFonts();
 
+        // Painting every sprite once is start-up work (the host's preload, on all cores); it must stay well under a second.
+        var paint = Stopwatch.StartNew();
+        var all = ArtLibrary.All.ToList();
+        SpriteAtlas.PaintAll(all);
+        paint.Stop();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"art: {all.Count} sprites painted in {paint.Elapsed.TotalMilliseconds:F0} ms on {Environment.ProcessorCount} cores"));
+
         var (sceneMs, stepMs, drawMs, frame) = Showcase(frames, warmup, fonts);
         var bareMs = Bare(frames, warmup, frame, fonts);
         int sprites = frame.Quads.Count, texts = frame.Texts.Count;

@@ -8,14 +8,14 @@ namespace Engine.RaylibBackend;
 /// shelves, large ones (backgrounds) get a texture of their own. Pages filled this frame are
 /// uploaded once before drawing.
 /// </summary>
-internal sealed unsafe class SpriteAtlas : IDisposable
+public sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
     public const int Padding = 2;
     /// <summary>Sprites larger than this on either side are not packed.</summary>
     public const int MaxPacked = 512;
 
-    internal readonly struct Entry
+    public readonly struct Entry
     {
         public readonly Texture2D Texture;
         public readonly int X, Y;
@@ -36,7 +36,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     readonly EngineLog log;
     Texture2D white;
 
-    public SpriteAtlas(EngineLog log)
+    internal SpriteAtlas(EngineLog log)
     {
         this.log = log;
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
@@ -48,13 +48,27 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public int SpriteCount => entries.Count;
     public Texture2D White => white;
 
-    /// <summary>Packs sprites ahead of time, tallest first, so pages fill tightly.</summary>
+    /// <summary>
+    /// Paints sprites ahead of time on all cores (recipes are independent), then packs them
+    /// tallest first so pages fill tightly.
+    /// </summary>
     public void Preload(IEnumerable<Sprite> sprites)
     {
         var list = new List<Sprite>(sprites);
+        PaintAll(list);
         list.Sort((a, b) => b.Height.CompareTo(a.Height));
         foreach (var s in list) Get(s);
         Flush();
+    }
+
+    /// <summary>Rasterises every sprite, in parallel; one that fails is reported when it is first drawn.</summary>
+    public static void PaintAll(IReadOnlyList<Sprite> sprites)
+    {
+        Parallel.For(0, sprites.Count, i =>
+        {
+            try { sprites[i].Rasterize(); }
+            catch (Exception) { /* logged by Add on the window's thread */ }
+        });
     }
 
     public Entry Get(Sprite sprite)

@@ -26,7 +26,9 @@ public sealed partial class PixelCanvas
         for (int x = x0; x < x1; x++)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
-            float cov = Coverage(shape.Distance(p), inv);
+            float d = shape.Distance(p);
+            if (d > edge) { x += Skip(d - edge); continue; }
+            float cov = Coverage(d, inv);
             if (cov <= 0f) continue;
             BlendPixel(x, y, paint.At(p), cov, blend);
         }
@@ -42,6 +44,7 @@ public sealed partial class PixelCanvas
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
             float d = shape.Distance(p);
+            if (d > 1f) { x += Skip(d - 1f); continue; }
             float outer = Coverage(d, 1f);
             if (outer <= 0f) continue;
             float inner = Coverage(d + outlineWidth, 1f);
@@ -63,7 +66,9 @@ public sealed partial class PixelCanvas
         for (int x = x0; x < x1; x++)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
-            float cov = Coverage(MathF.Abs(shape.Distance(p)) - half, 1f);
+            float band = MathF.Abs(shape.Distance(p)) - half;
+            if (band > 1f) { x += Skip(band - 1f); continue; }
+            float cov = Coverage(band, 1f);
             if (cov <= 0f) continue;
             BlendPixel(x, y, paint.At(p), cov, blend);
         }
@@ -129,8 +134,8 @@ public sealed partial class PixelCanvas
         for (int x = 0; x < Width; x++)
         {
             // Nearest solid pixel within reach gives an anti-aliased distance to the silhouette.
-            float best = float.MaxValue;
-            for (int oy = -r; oy <= r; oy++)
+            float best = src[(y * Width + x) * 4 + 3] >= 128 ? 0f : float.MaxValue;
+            for (int oy = -r; oy <= r && best > 0f; oy++)
             {
                 int sy = y + oy;
                 if ((uint)sy >= (uint)Height) continue;
@@ -192,6 +197,10 @@ public sealed partial class PixelCanvas
         for (int i = 3; i < Pixels.Length; i += 4) if (Pixels[i] != 0) return true;
         return false;
     }
+
+    // A distance never overstates how far the shape is, so that many pixels further along the
+    // row are outside too (a little is held back for the ellipse's estimate).
+    static int Skip(float clearance) => Math.Max(0, (int)(clearance * 0.9f) - 1);
 
     // Coverage of a pixel whose centre is at distance d from the edge, over a falloff of 1/inv pixels.
     static float Coverage(float d, float inv) => Math.Clamp(0.5f - d * inv, 0f, 1f);
