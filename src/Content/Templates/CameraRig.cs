@@ -18,12 +18,15 @@ public static class CameraRig
     /// <summary>Where the squad stands while equipping: the starting unit's feet.</summary>
     public static readonly Vector2 EquipFeet = new(0f, GameConstants.YPositionStartEquipment);
 
-    /// <summary>The squad view looks a little above the unit's feet so the backpack and the unit both fit above the item tray.</summary>
-    public static readonly Vector3 SquadViewPosition = new(0f, GameConstants.YPositionStartEquipment + 0.4f, VirtualCamera.DepthZ);
+    /// <summary>
+    /// The squad view looks above the unit's feet so the unit and its backpack both stand clear of
+    /// the item tray, and a little to the left so the stat panel has the left edge to itself.
+    /// </summary>
+    public static readonly Vector3 SquadViewPosition = new(-1.1f, GameConstants.YPositionStartEquipment + 1.05f, VirtualCamera.DepthZ);
     public const float SquadViewSize = 5.2f;
     public static readonly Vector3 BattlePosition = new(0f, 5.55f, VirtualCamera.DepthZ);
     public const float BattleSize = 7.2f;
-    public const float CloseUpSize = 3.6f;
+    public const float CloseUpSize = 4.2f;
     public const float LootSize = 4.2f;
     public const float HireSize = 6.4f;
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.UI;
+using _Project.Script.Unit;
+using Content.Art;
+using Content.Assets;
+using Content.Templates;
+using Content.Validation;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Content.Scene;
+
+/// <summary>What <see cref="GameScene.Build"/> made.</summary>
+public sealed record GameSceneParts(
+    CameraRigParts cameras,
+    Canvas screen,
+    UIStat[] statRows,
+    SaveLoadSystem saveLoad,
+    TextDamagePool texts,
+    BattleSceneParts battle,
+    UnitMonolithic? startingUnit);
+
+/// <summary>
+/// The game scene: what a level file would hold. Each family adds its own objects through its
+/// scene file, called from here with one line.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Where the stat panel's top-left corner sits on the screen canvas (reference pixels).</summary>
+    public static readonly Vector2 StatPanelAt = new(40f, -250f);
+    const int WarmTexts = 6;
+
+    public static GameSceneParts Build(EngineInstance? engine = null)
+    {
+        engine?.MakeCurrent();
+        ProjectSortingLayers.Apply();
+        ContentValidator.ValidateAndLog();
+
+        // Counters are restored when the loader is created, before anything reads them.
+        var saveLoad = new GameObject("SaveLoadSystem").AddComponent<SaveLoadSystem>();
+        saveLoad.gameObject.SetActive(false);
+        saveLoad.variables = Counters.Current.LoadList();
+        saveLoad.gameObject.SetActive(true);
+
+        var cameras = CameraRig.Build();
+        var screen = ScreenCanvas();
+        var state = GameState.Current;
+        var rows = StatPanel.Build((RectTransform)screen.transform, StatPanelAt);
+        state.statCtrl.Initialize(rows);
+        var texts = WarmTextPool(state.textDamagePool);
+        EquipBackdrop();
+
+        var battle = BattleScene.Build(cameras.main, Squad.Current.unitSquadCtrl);
+
+        // Until the player spawner is in the scene, the scene places the starting unit itself.
+        var unit = StartingUnit(cameras.vcams);
+        return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, unit);
+    }
+
+    static Canvas ScreenCanvas()
+    {
+        var go = new GameObject("UI", rect: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.sortingLayerName = ProjectSortingLayers.Top;
+        canvas.sortingOrder = 100;
+        return canvas;
+    }
+
+    // A few texts made up front, so the first hits of a battle create nothing.
+    static TextDamagePool WarmTextPool(TextDamagePool pool)
+    {
+        var taken = new List<Utilities.UI.TextDamage>();
+        for (int i = 0; i < WarmTexts; i++)
+        {
+            var t = pool.Get(false);
+            if (t != null) taken.Add(t);
+        }
+        foreach (var t in taken) pool.Return(t);
+        return pool;
+    }
+
+    /// <summary>The starting unit on the equipping layout, focused, with its health announced once.</summary>
+    public static UnitMonolithic? StartingUnit(VcamsManager vcams)
+    {
+        var unit = Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        if (unit is null) return null;
+        unit.transform.position = new Vector3(0f, GameConstants.YPositionStartEquipment, 0f);
+        unit.canFight = false;
+        vcams.SetPlayerToFollow(unit.transform);
+        vcams.EnableThisCam(VcamsManager.SquadView);
+        // The health bar hides itself when it starts; announcing the health after that shows it.
+        var h = unit.HealthSystem;
+        h.Invoke(() => h.SetMaxHealth(h.GetMaxHealth(), true, true), 0f);
+        return unit;
+    }
+
+    /// <summary>Sky, hills and ground behind the squad while it equips.</summary>
+    static void EquipBackdrop()
+    {
+        var root = new GameObject("EquipBackdrop");
+        float feet = GameConstants.YPositionStartEquipment;
+        Layer(root.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, feet + 6f, 0f), new Vector3(40f, 1.2f, 1f), -40);
+        Layer(root.transform, "FarHills", BackgroundArt.FarHills, new Vector3(0f, feet + 0.6f, 0f), Vector3.One, -30);
+        Layer(root.transform, "NearHills", BackgroundArt.NearHills, new Vector3(0f, feet - 0.6f, 0f), Vector3.One, -20);
+        Layer(root.transform, "Ground", BackgroundArt.Ground, new Vector3(0f, feet + 0.5f, 0f), Vector3.One, -10);
+        // Plain earth under the ground strip, down past the bottom of every view.
+        Layer(root.transform, "Earth", UiArt.White, new Vector3(0f, feet - 7f, 0f), new Vector3(1000f, 200f, 1f), -11)
+            .color = Palette.Darken(Palette.Ground, 0.12f);
+    }
+
+    static SpriteRenderer Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = ProjectSortingLayers.Back;
+        r.sortingOrder = order;
+        return r;
+    }
+}
