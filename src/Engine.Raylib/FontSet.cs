@@ -62,7 +62,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public Font Pick(float fontSize, TextStyle style)
     {
-        var set = style.HasFlag(TextStyle.Bold) ? bold : regular;
+        var set = (style & TextStyle.Bold) != 0 ? bold : regular;
         for (int i = 0; i < BaseSizes.Length; i++)
             if (BaseSizes[i] >= fontSize * 0.9f) return set[i];
         return set[^1];

@@ -24,6 +24,20 @@ public sealed class HostTests
     }
 
     [WindowFact]
+    public void Steady_frames_of_the_showcase_allocate_nothing_on_the_window_thread()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        ShowcaseScene.Build(engine);
+        long before = 0, after = 0;
+        Shots.Capture("steady", engine, frames: 100, afterFrame: h =>
+        {
+            if (h.FramesRun == 60) before = GC.GetAllocatedBytesForCurrentThread();
+            if (h.FramesRun == 99) after = GC.GetAllocatedBytesForCurrentThread();
+        });
+        Assert.Equal(0, after - before);
+    }
+
+    [WindowFact]
     public void The_mouse_reaches_the_engines_pointer_in_screen_pixels()
     {
         var engine = new EngineInstance(new EngineOptions { LogToConsole = false });

@@ -19,6 +19,8 @@ public sealed class ArtSheet : IFrameSystem
         this.first = first;
     }
 
+    static readonly Color Back = Color.FromHex("#8C93A8"), CellA = Color.FromHex("#A3AABD"), CellB = Color.FromHex("#979EB3"), Ink = Color.FromHex("#1E1E2E");
+
     public FramePhase Phase => FramePhase.Draw;
 
     /// <summary>Runs after the scene's renderer (add it after <c>Presentation.Of(engine)</c>) and adds to its list.</summary>
@@ -26,7 +28,7 @@ public sealed class ArtSheet : IFrameSystem
     {
         var list = engine.GetService<DrawList>();
         if (list is null) return;
-        list.ClearColor = Color.FromHex("#8C93A8");
+        list.ClearColor = Back;
         int cols = Math.Max(1, list.ScreenWidth / Cell);
         int rows = Math.Max(1, list.ScreenHeight / Cell);
         for (int i = first; i < sprites.Length && i - first < cols * rows; i++)
@@ -37,7 +39,7 @@ public sealed class ArtSheet : IFrameSystem
             ref var back = ref list.Add(DrawKind.Rect);
             back.Position = new Vector2(x + 2, y + 2);
             back.Size = new Vector2(Cell - 4, Cell - 4);
-            back.Tint = (k + k / cols) % 2 == 0 ? Color.FromHex("#A3AABD") : Color.FromHex("#979EB3");
+            back.Tint = (k + k / cols) % 2 == 0 ? CellA : CellB;
 
             float box = Cell - 24;
             float scale = MathF.Min(box / s.Width, box / s.Height);
@@ -52,7 +54,7 @@ public sealed class ArtSheet : IFrameSystem
             label.Text = s.name;
             label.FontSize = 12;
             label.Position = new Vector2(x + 4, y + Cell - 18);
-            label.Tint = Color.FromHex("#1E1E2E");
+            label.Tint = Ink;
         }
     }
 }

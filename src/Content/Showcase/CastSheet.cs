@@ -8,6 +8,8 @@ namespace Content.Showcase;
 /// <summary>The whole cast standing in a row on the ground, parts placed by the character layout, straight into the draw list.</summary>
 public sealed class CastSheet : IFrameSystem
 {
+    static readonly CharacterStyle[] Cast = [CharacterArt.Hero, .. CharacterArt.Enemies];
+
     public FramePhase Phase => FramePhase.Draw;
     public float PixelsPerUnit { get; init; } = 100f;
 
@@ -22,13 +24,12 @@ public sealed class CastSheet : IFrameSystem
         ref var ground = ref list.Add(DrawKind.Rect);
         ground.Position = new Vector2(0, groundY); ground.Size = new Vector2(w, h - groundY); ground.Tint = Palette.NearHills;
 
-        var cast = new List<CharacterStyle> { CharacterArt.Hero };
-        cast.AddRange(CharacterArt.Enemies);
-        float step = w / (cast.Count / 2 + 1);
-        for (int i = 0; i < cast.Count; i++)
+        var cast = Cast;
+        float step = w / (cast.Length / 2 + 1);
+        for (int i = 0; i < cast.Length; i++)
         {
-            int row = i < (cast.Count + 1) / 2 ? 0 : 1;
-            int col = row == 0 ? i : i - (cast.Count + 1) / 2;
+            int row = i < (cast.Length + 1) / 2 ? 0 : 1;
+            int col = row == 0 ? i : i - (cast.Length + 1) / 2;
             var feet = new Vector2(step * (col + 0.6f), groundY - 40 + row * 260);
             DrawFigure(list, cast[i], feet, PixelsPerUnit, mirrored: i > 0, weapon: WeaponArt.For(WeaponArt.Types[i % WeaponArt.Types.Length]));
         }
