@@ -23,6 +23,6 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scene the app plays.</summary>
-    static void LoadScene(EngineInstance engine) => _ = Content.Showcase.ShowcaseScene.Build(engine);
+    /// <summary>The scene the app plays (the drawing showcase is Content.Showcase.ShowcaseScene.Build).</summary>
+    public static void LoadScene(EngineInstance engine) => _ = Content.Scene.GameScene.Build(engine);
 }

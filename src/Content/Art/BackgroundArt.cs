@@ -18,9 +18,9 @@ public static class BackgroundArt
 
     static Color Ink => Palette.Outline;
 
-    /// <summary>Sky from top to bottom; stretch it over the view.</summary>
-    public static readonly Sprite Sky = Toon.Make("bg/sky", 8, 512,
-        c => c.Fill(Shape.Rect(0, 0, 8, 512), Paint.Vertical(0, 512, Palette.SkyTop, Palette.SkyBottom)), ppu: 512 / 20f);
+    /// <summary>Sky from top to bottom, 40 by 20 world units: wide enough for any window shape at its own size.</summary>
+    public static readonly Sprite Sky = Toon.Make("bg/sky", 256, 128,
+        c => c.Fill(Shape.Rect(0, 0, 256, 128), Paint.Vertical(0, 128, Palette.SkyTop, Palette.SkyBottom)), ppu: 6.4f);
 
     public static readonly Sprite FarHills = Toon.Make("bg/hills-far", StripPixels, 240, c =>
     {

@@ -54,8 +54,7 @@ public static class ShowcaseScene
 
     static void BuildWorld(Parts parts)
     {
-        var sky = Sprite("Sky", BackgroundArt.Sky, new Vector3(0, 3, 0), LayerBack, 0);
-        sky.transform.localScale = new Vector3(100, 1.2f, 1);
+        Sprite("Sky", BackgroundArt.Sky, new Vector3(0, 2.5f, 0), LayerBack, 0);
         Sprite("Cloud A", BackgroundArt.Cloud, new Vector3(-2.4f, 7.4f, 0), LayerBack, 1);
         Sprite("Cloud B", BackgroundArt.Cloud, new Vector3(2.8f, 5.8f, 0), LayerBack, 1).transform.localScale = new Vector3(0.7f, 0.7f, 1);
         Sprite("Far hills", BackgroundArt.FarHills, new Vector3(0, -0.6f, 0), LayerBack, 2);
