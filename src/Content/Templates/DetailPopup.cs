@@ -13,6 +13,7 @@ public static class DetailPopup
     public static PopupItemDetails Build(Transform screenCanvas)
     {
         var root = UiBits.Rect(screenCanvas, "PopupItemDetails", new Vector2(1080f, 1920f), Vector2.Zero);
+        UiBits.Overlay(root, screenCanvas, WeaponCatalogue.OverlayOrder + 100);
         var dim = root.gameObject.AddComponent<Image>();
         dim.color = new Color(0f, 0f, 0f, 0.5f);
         dim.raycastTarget = true;

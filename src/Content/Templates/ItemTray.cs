@@ -14,8 +14,8 @@ public static class ItemTray
 {
     public const string DiscardTag = "GameController";
     /// <summary>Reference pixels per cell of an item in the tray.</summary>
-    public const float CellPixels = 68f;
-    public static readonly Vector2 PanelSize = new(1000f, 560f);
+    public const float CellPixels = 75f;
+    public static readonly Vector2 PanelSize = new(1000f, 680f);
     /// <summary>The tray's place while equipping (the game manager slides it by this local y).</summary>
     public const float EquipY = -550f;
 
@@ -37,9 +37,9 @@ public static class ItemTray
         list.localScale = new Vector3(CellPixels, CellPixels, 1f);
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(2.6f, 2.6f);
-        grid.spacing = new Vector2(0.2f, 0.2f);
+        grid.spacing = new Vector2(0.3f, 0.12f);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 5;
+        grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.MiddleCenter;
 
         var loader = tray.gameObject.AddComponent<UILoadItems>();

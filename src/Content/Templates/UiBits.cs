@@ -29,6 +29,19 @@ internal static class UiBits
         return image;
     }
 
+    /// <summary>
+    /// Gives a panel a canvas of its own, on its screen canvas's layer and <paramref name="above"/>
+    /// orders higher, so it covers the item widgets, which sort on canvases of their own.
+    /// </summary>
+    public static Canvas Overlay(RectTransform panel, Transform screenCanvas, int above)
+    {
+        var screen = screenCanvas.GetComponent<Canvas>();
+        var canvas = panel.gameObject.AddComponent<Canvas>();
+        canvas.sortingLayerName = screen != null ? screen.sortingLayerName : "Top";
+        canvas.sortingOrder = (screen != null ? screen.sortingOrder : 0) + above;
+        return canvas;
+    }
+
     public static Label Label(Transform parent, string name, string text, float size, Vector2 box, Vector2 position,
         bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {

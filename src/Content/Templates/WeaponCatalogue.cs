@@ -11,7 +11,9 @@ namespace Content.Templates;
 /// <summary>The weapon catalogue: one entry per item with its lock and unlock stage, and the unlocked count.</summary>
 public static class WeaponCatalogue
 {
-    static readonly Vector2 EntrySize = new(300f, 330f);
+    /// <summary>How many orders above its screen canvas the catalogue sorts: above the tray's items.</summary>
+    public const int OverlayOrder = 200;
+    static readonly Vector2 EntrySize = new(300f, 280f);
 
     /// <summary>One catalogue entry: picture, name, and a lock overlay that names the unlocking stage.</summary>
     public static readonly Template Entry = new("WeaponEntry", root =>
@@ -27,13 +29,13 @@ public static class WeaponCatalogue
 
         var select = UiBits.Image(root.transform, "Select", UiArt.PanelSlim, EntrySize + new Vector2(16f, 16f), Vector2.Zero, Palette.Gold, sliced: true);
         select.gameObject.SetActive(false);
-        var icon = UiBits.Image(root.transform, "Icon", null, new Vector2(200f, 200f), new Vector2(0f, 40f));
-        var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 60f), new Vector2(0f, -115f), bold: true, color: Color.white);
-        var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 135f), color: Palette.DisabledText);
+        var icon = UiBits.Image(root.transform, "Icon", null, new Vector2(170f, 170f), new Vector2(0f, 35f));
+        var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 60f), new Vector2(0f, -100f), bold: true, color: Color.white);
+        var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 112f), color: Palette.DisabledText);
 
         var locked = UiBits.Image(root.transform, "Lock", UiArt.PanelSlim, EntrySize, Vector2.Zero, new Color(0.08f, 0.09f, 0.15f, 0.82f), sliced: true);
-        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(120f, 120f), new Vector2(0f, 40f));
-        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -70f), bold: true, color: Palette.Gold);
+        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(110f, 110f), new Vector2(0f, 30f));
+        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -65f), bold: true, color: Palette.Gold);
 
         var entry = root.AddComponent<UIItemWeapon>();
         entry.icon = icon;
@@ -48,15 +50,17 @@ public static class WeaponCatalogue
     /// <summary>The catalogue panel, hidden; the interface root initialises it once and the navigation shows it.</summary>
     public static UILoadShop Build(Transform screenCanvas)
     {
-        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", new Vector2(1000f, 1300f), new Vector2(0f, 120f));
+        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", new Vector2(1000f, 1420f), new Vector2(0f, 100f));
+        // Its own canvas, so it covers the item widgets of the tray (which sort on canvases of their own).
+        UiBits.Overlay(root, screenCanvas, OverlayOrder);
         var back = root.gameObject.AddComponent<Image>();
         back.sprite = UiArt.Panel;
         back.type = Image.Type.Sliced;
         back.raycastTarget = true;
-        UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, 560f), bold: true, color: Color.white);
-        var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, 560f), bold: true, color: Palette.Gold);
+        UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, 635f), bold: true, color: Color.white);
+        var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, 635f), bold: true, color: Palette.Gold);
 
-        var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1140f), new Vector2(0f, -50f));
+        var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1220f), new Vector2(0f, -45f));
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = EntrySize;
         grid.spacing = new Vector2(24f, 24f);

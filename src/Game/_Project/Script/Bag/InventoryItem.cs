@@ -160,9 +160,9 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         if (!isEquipmented && interaction is not null) interaction.Interact();
         if (canvas != null)
         {
-            canvas.sortingOrder = DragSortingOrder;
-            // Above the backpacks, which stand on the front layer while equipping.
+            // Above the backpacks and the interface, which stand on the front layer while equipping.
             canvas.sortingLayerName = DragSortingLayer;
+            canvas.sortingOrder = DragSortingOrder + Math.Max(OrderOf(CanvasAround(transform.parent)), OrderOf(CanvasAround(defaultParent)));
         }
         if (rectTransform != null) originalPosition = rectTransform.anchoredPosition;
         originalParent = transform.parent;
@@ -291,16 +291,27 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     /// </summary>
     void MatchParentLayer()
     {
-        if (canvas == null || transform.parent == null) return;
-        Canvas? around = null;
-        for (var t = transform.parent; t != null; t = t.parent)
+        if (canvas == null) return;
+        var around = CanvasAround(transform.parent);
+        if (around == null) return;
+        if (canvas.sortingLayerName != around.sortingLayerName) canvas.sortingLayerName = around.sortingLayerName;
+        // The resting order counts from the canvas around, so the item shows above what it lies on.
+        canvas.sortingOrder = around.sortingOrder + sortingOrdeDefault;
+    }
+
+    /// <summary>The canvas that sorts what lies under <paramref name="from"/>: the nearest one with its own sorting, or the root.</summary>
+    static Canvas? CanvasAround(Transform? from)
+    {
+        for (var t = from; t != null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<Canvas>();
             if (c == null || !c.enabled) continue;
-            if (c.overrideSorting || c.isRootCanvas) { around = c; break; }
+            if (c.overrideSorting || c.isRootCanvas) return c;
         }
-        if (around != null && canvas.sortingLayerName != around.sortingLayerName) canvas.sortingLayerName = around.sortingLayerName;
+        return null;
     }
+
+    static int OrderOf(Canvas? c) => c == null ? 0 : c.sortingOrder;
 
     void SetIgnoreLayout(bool ignore)
     {
