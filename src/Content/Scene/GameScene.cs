@@ -20,7 +20,8 @@ public sealed record GameSceneParts(
     SaveLoadSystem saveLoad,
     TextDamagePool texts,
     BattleSceneParts battle,
-    UnitMonolithic? startingUnit);
+    UnitMonolithic? startingUnit,
+    FlowSceneParts flow);
 
 /// <summary>
 /// The game scene: what a level file would hold. Each family adds its own objects through its
@@ -54,9 +55,10 @@ public static class GameScene
 
         var battle = BattleScene.Build(cameras.main, Squad.Current.unitSquadCtrl);
 
-        // Until the player spawner is in the scene, the scene places the starting unit itself.
-        var unit = StartingUnit(cameras.vcams);
-        return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, unit);
+        // The game flow's player spawner makes the starting unit when the scene starts.
+        var inventory = InventoryScene.Build(screen.transform);
+        var flow = FlowScene.Build(cameras, rows, inventory);
+        return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, null, flow);
     }
 
     static Canvas ScreenCanvas()

@@ -20,7 +20,7 @@ public static class StatPanel
         (StatType.FleeChance, "Flee"),
     };
 
-    const float RowHeight = 58f, Width = 400f, Pad = 22f;
+    const float RowHeight = 50f, Width = 300f, Pad = 18f, FontSize = 30f;
 
     /// <summary>Builds the panel on a screen canvas, anchored to its top-left corner, and returns the rows in order.</summary>
     public static UIStat[] Build(RectTransform screen, Vector2 topLeft)
@@ -46,9 +46,9 @@ public static class StatPanel
 
             var ui = row.gameObject.AddComponent<UIStat>();
             ui.StatType = Rows[i].type;
-            ui.titleText = Cell(row, "Title", Rows[i].title, 0f, 0.48f, TextAnchor.MiddleLeft, Palette.DisabledText, false);
-            ui.contentText = Cell(row, "Content", "", 0.48f, 0.74f, TextAnchor.MiddleRight, Color.white, true);
-            ui.extensionText = Cell(row, "Extension", "", 0.76f, 1f, TextAnchor.MiddleLeft, Palette.Good, true);
+            ui.titleText = Cell(row, "Title", Rows[i].title, 0f, 0.5f, TextAnchor.MiddleLeft, Palette.DisabledText, false);
+            ui.contentText = Cell(row, "Content", "", 0.5f, 0.76f, TextAnchor.MiddleRight, Color.white, true);
+            ui.extensionText = Cell(row, "Extension", "", 0.78f, 1f, TextAnchor.MiddleLeft, Palette.Good, true);
             rows[i] = ui;
         }
         return rows;
@@ -56,7 +56,7 @@ public static class StatPanel
 
     static Label Cell(RectTransform row, string name, string text, float from, float to, TextAnchor align, Color color, bool bold)
     {
-        var label = Widgets.Text(row, name, text, 36f, color, align, bold);
+        var label = Widgets.Text(row, name, text, FontSize, color, align, bold);
         var lt = (RectTransform)label.transform;
         lt.anchorMin = new Vector2(from, 0f);
         lt.anchorMax = new Vector2(to, 1f);

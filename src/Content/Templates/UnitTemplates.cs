@@ -24,15 +24,13 @@ public static class UnitTemplates
     /// <summary>Width and height of a unit's body box, standing on its position.</summary>
     public static readonly Vector2 BodySize = new(1.2f, 1.6f);
     public const float HealthBarHeight = 1.95f;
-    /// <summary>Centre of the 3 by 3 backpack above the unit's head.</summary>
-    public static readonly Vector3 BackpackCentre = new(0f, 3.75f, 0f);
 
     /// <summary>The starting unit; its object's name is the one that holds "Character".</summary>
     public static readonly Template<UnitMonolithic> Character =
         Unit("Character", CharacterArt.Hero, enemy: false, c => new Command[] { c.melee });
 
     public static readonly Template<UnitMonolithic> Goblin = Enemy("Goblin", "goblin", c => new Command[] { c.melee });
-    public static readonly Template<UnitMonolithic> Bee = Enemy("Bee", "bee", c => new Command[] { c.melee, c.knife });
+    public static readonly Template<UnitMonolithic> Bee = Enemy("Bee", "bee", c => new Command[] { c.melee, c.spear });
     public static readonly Template<UnitMonolithic> Rogue = Enemy("Rogue", "rogue", c => new Command[] { c.sword, c.melee });
     public static readonly Template<UnitMonolithic> Bunny = Enemy("Bunny", "bunny", c => new Command[] { c.melee, c.healing });
     public static readonly Template<UnitMonolithic> Knight = Enemy("Knight", "knight", c => new Command[] { c.axe, c.spear });
@@ -86,22 +84,16 @@ public static class UnitTemplates
         equipment.shield.transform.localPosition = new Vector3(0.28f, 0.12f, 0f);
         equipment.shield.transform.localScale = new Vector3(0.85f);
 
-        // Backpack: a world canvas above the head, one unit per cell. It sits in the art so that it
-        // follows the character's enlargement; an enemy's is mirrored back so it reads right.
-        var backpack = new GameObject("Backpack", rect: true);
-        var backpackRect = (RectTransform)backpack.transform;
+        // Backpack: the inventory's bag canvas, moved into the art so that it follows the character's
+        // enlargement (the art grows by 1.4 while the canvas shrinks by as much, keeping one world
+        // unit per cell); an enemy's is mirrored back so it reads right.
+        var grid = Cells.BuildBackpack(root, null);
+        var backpackRect = grid.rectTransformInven!;
+        var backpack = backpackRect.gameObject;
         backpackRect.SetParent(art, false);
-        backpackRect.sizeDelta = new Vector2(5f, 5f);
-        backpackRect.localPosition = BackpackCentre;
+        backpackRect.localPosition = Cells.BagOffset;
         if (enemy) backpackRect.localScale = new Vector3(-1f, 1f, 1f);
-        var canvas = backpack.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.sortingLayerName = ProjectSortingLayers.Top;
-        var container = Child(backpackRect, "Cells", Vector3.Zero);
-        var grid = root.AddComponent<InventoryGrid>();
-        grid.rectTransformInven = backpackRect;
-        grid.containerSlot = container;
-        grid.addSlotCounter = Counters.Current.addSlot;
+        var canvas = backpack.GetComponent<Canvas>()!;
 
         var unitVisual = root.AddComponent<UnitVisual>();
         unitVisual.visual = visual;

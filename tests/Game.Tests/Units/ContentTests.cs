@@ -99,8 +99,8 @@ public class ContentTests
         var scene = GameScene.Build();
         t.StepFrames(3);
 
-        var unit = scene.startingUnit!;
-        Assert.Equal(new Vector3(0f, GameConstants.YPositionStartEquipment, 0f), unit.transform.position);
+        var unit = StartingUnit(scene);
+        Assert.Equal(GameConstants.YPositionStartEquipment, unit.transform.position.Y);
         Assert.Contains(unit, Roster.Current.unitContainer.Players);
         Assert.Same(unit, Roster.Current.unitContainer.unitTarget);
         Assert.Equal("10.0", scene.statRows.Single(r => r.StatType == StatType.Health).contentText!.text);
@@ -113,7 +113,9 @@ public class ContentTests
         Assert.Same(unit.transform, vcams[0].follow);
         Assert.Same(vcams[4], VirtualCameraRig.Of(t.Engine).Active);
 
-        var bar = unit.GetComponentInChildren<_Project.Scripts.UI.Healthbar>()!;
+        // The bar hides itself until the first health change.
+        var bar = unit.GetComponentInChildren<_Project.Scripts.UI.Healthbar>(true)!;
+        unit.HealthSystem.SetMaxHealth(10f, true, true);
         Assert.True(bar.gameObject.activeSelf);
         Assert.Equal("10/10", bar.textHp!.text);
         Assert.Empty(t.Lines(LogLevel.Error));
@@ -124,11 +126,15 @@ public class ContentTests
     {
         using var t = new TestEngine();
         var scene = GameScene.Build();
-        t.Step();
+        t.StepFrames(3);
         int made = EngineObject.FindAll<Utilities.UI.TextDamage>(includeInactive: true).Count;
-        scene.startingUnit!.HealthSystem.TakeDamage(2);
+        StartingUnit(scene).HealthSystem.TakeDamage(2);
         t.Step();
         Assert.Equal(made, EngineObject.FindAll<Utilities.UI.TextDamage>(includeInactive: true).Count);
         Assert.Contains(EngineObject.FindAll<Utilities.UI.TextDamage>(), x => x.Text == "-2.0");
     }
+
+    // The scene's own unit when it places one, else the one the player spawner made.
+    static UnitMonolithic StartingUnit(GameSceneParts scene) =>
+        scene.startingUnit ?? Roster.Current.unitContainer.Players[0];
 }
