@@ -33,6 +33,8 @@ public sealed record FlowSceneInputs
     public ModelItem? Catalogue { get; init; }
     public PopupItemDetailsCtrl? PopupCtrl { get; init; }
     public PopupItemDetails? Popup { get; init; }
+    /// <summary>The squad view's camera, placed over the squad view's places.</summary>
+    public Engine.Cameras.VirtualCamera? SquadViewCamera { get; init; }
     public UIStat[] StatRows { get; init; } = Array.Empty<UIStat>();
 }
 
@@ -83,6 +85,48 @@ public static class FlowScene
 
     public const string StartWaveCaption = "Start Wave";
 
+    /// <summary>
+    /// The flow's piece of the game scene, wired to the cameras, the stat rows and the inventory's
+    /// tray, catalogue and popup (found in the scene when not given).
+    /// </summary>
+    public static FlowSceneParts Build(CameraRigParts cameras, UIStat[] statRows, InventoryScene.Parts? inventory = null)
+    {
+        var loader = inventory?.Loader ?? Find<UILoadItems>();
+        var shop = inventory?.Shop ?? Find<UILoadShop>();
+        var catalogue = ItemCatalogue.Current;
+        return Build(new FlowSceneInputs
+        {
+            Squad = Squad.Current.unitSquadCtrl,
+            StartingUnit = Units.Character,
+            EnemyUnits = EnemyLists.Current.units,
+            EnemyItems = EnemyLists.Current.items,
+            LimitAttacks = LimitAttacks(),
+            ItemTray = inventory?.Tray ?? (loader != null ? loader.transform : null),
+            ItemTrayLoader = loader,
+            WeaponCatalogue = shop,
+            WeaponCataloguePanel = shop != null ? shop.gameObject : null,
+            Catalogue = catalogue.modelItem,
+            PopupCtrl = catalogue.popupItemDetailsCtrl,
+            Popup = inventory?.Popup ?? Find<PopupItemDetails>(),
+            StatRows = statRows,
+            SquadViewCamera = cameras.cameras.Length > VcamsManager.SquadView ? cameras.cameras[VcamsManager.SquadView] : null,
+        });
+    }
+
+    static T? Find<T>() where T : Component
+    {
+        var all = EngineObject.FindAll<T>(includeInactive: true);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>Every cooldown attack, whose last-use stamps a new wave clears.</summary>
+    static LimitAttack[] LimitAttacks()
+    {
+        var list = new List<LimitAttack>();
+        foreach (var c in Commands.Current.All()) if (c is LimitAttack l) list.Add(l);
+        return list.ToArray();
+    }
+
     public static FlowSceneParts Build(FlowSceneInputs inputs)
     {
         var channels = Channels.Current;
@@ -100,6 +144,8 @@ public static class FlowScene
 
         // --- screens ---
         var hud = ScreenCanvas("FlowHud", 20);
+        // The read-outs start after the manager, so the wave label knows the stage's wave count.
+        hud.gameObject.SetActive(false);
         var hudRect = (RectTransform)hud.transform;
         var top = TopBar.Build(hudRect, counters.wave, counters.level, counters.experience, counters.experienceMax);
 
@@ -137,6 +183,11 @@ public static class FlowScene
         select.backButton = back;
         select.titleText = title;
         select.sortPlayerPoints = Points(root.transform, "SquadViewPoints", SquadViewPoints);
+        if (inputs.SquadViewCamera is { } squadCam)
+        {
+            var p = squadCam.transform.position;
+            squadCam.transform.position = new Vector3(SquadViewPoints[0].X, p.Y, p.Z);
+        }
 
         var modal = ScreenCanvas("FlowModal", 60);
         var reward = RewardScreen.Build((RectTransform)modal.transform, roster, channels.onStartAgain, counters.stage,
@@ -187,7 +238,7 @@ public static class FlowScene
         manager.unitSquadCtrl = squad;
         manager.limitAttacks = inputs.LimitAttacks;
         manager.stageCounter = counters.stage;
-        manager.uiLoadItems = inputs.ItemTrayLoader!;
+        manager.uiLoadItems = inputs.ItemTrayLoader;
         manager.shopButton = shopRect;
         manager.uiAutoButton = auto;
         manager.level = counters.level;
@@ -195,14 +246,14 @@ public static class FlowScene
         manager.expMax = counters.experienceMax;
         manager.uiLevelUp = top.LevelBar;
         manager.addSlotCounter = counters.addSlot;
-        manager.scrollItems = inputs.ItemTray!;
+        manager.scrollItems = inputs.ItemTray;
         manager.bottomButtonsObj = bottom.gameObject;
         manager.backgroundMover = scenery.mover;
         manager.levelWaveData = WaveTable.LevelWaves;
 
         // The button hides itself so a second press cannot start a second battle.
-        startButton.onClick.AddBinding(manager.OnStartWave);
         startButton.onClick.AddBinding(() => startRect.gameObject.SetActive(false));
+        startButton.onClick.AddBinding(manager.OnStartWave);
 
         var listeners = managerGo.AddComponent<VoidEventListeners>();
         listeners.eventListeners = new[]
@@ -231,6 +282,7 @@ public static class FlowScene
         uiRootGo.SetActive(true);
         managerGo.SetActive(true);
         spawnersGo.SetActive(true);
+        hud.gameObject.SetActive(true);
 
         return new FlowSceneParts(manager, spawnPlayer, spawnEnemy, skills, auto, startButton, reward.Reward,
             reward.WeaponUnlock, reward.Continue, top, uiRoot, select, endWave, listeners, hud, modal);
@@ -260,14 +312,11 @@ public static class FlowScene
 
     sealed record SceneryParts(BackgroundMover mover, Transform battleExtras);
 
-    // Two strips of scenery: behind the squad view while equipping, and behind the battle, where the
-    // tiles scroll as the squad walks on.
+    // The battle's scenery: two tiles that scroll as the squad walks on, and a backdrop shown only in battle.
     static SceneryParts Scenery(Transform parent)
     {
         var scenery = new GameObject("Scenery");
         scenery.transform.SetParent(parent, false);
-
-        Strip(scenery.transform, "SquadViewScenery", 0f, GameConstants.YPositionStartEquipment);
 
         var battle = new GameObject("BattleScenery");
         battle.transform.SetParent(scenery.transform, false);
@@ -297,10 +346,11 @@ public static class FlowScene
         var tile = new GameObject(name);
         tile.transform.SetParent(parent, false);
         tile.transform.position = new Vector3(x, 0f, 0f);
-        Layer(tile.transform, "Sky", BackgroundArt.Sky, new Vector3(x, groundY + 4f, 0f), new Vector3(BackgroundArt.TileWidth / 0.3125f, 1f, 1f), -100);
-        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 2.6f, 0f), Vector3.One, -90);
-        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 1.6f, 0f), Vector3.One, -80);
-        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY - 1.9f, 0f), Vector3.One, -70);
+        // Hills stand on their bottom edge and the ground hangs from its top edge, grass just under the feet.
+        Layer(tile.transform, "Sky", BackgroundArt.Sky, new Vector3(x, groundY + 6f, 0f), new Vector3(BackgroundArt.TileWidth / 0.3f, 1.2f, 1f), -100);
+        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.9f, 0f), Vector3.One, -90);
+        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 0.3f, 0f), Vector3.One, -80);
+        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -70);
         return tile.transform;
     }
 

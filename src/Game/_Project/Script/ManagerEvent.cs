@@ -38,14 +38,14 @@ public class ManagerEvent : Singleton<ManagerEvent>
     public UnitSquadCtrl unitSquadCtrl = null!;
     public LimitAttack[] limitAttacks = Array.Empty<LimitAttack>();
     public IntVariable stageCounter = null!;
-    public UILoadItems uiLoadItems = null!;
+    public UILoadItems? uiLoadItems;
     public Transform shopButton = null!;
     public UIAutoButton uiAutoButton = null!;
     public GameObject? bgPlayer;
     public IntVariable level = null!, exp = null!, expMax = null!;
     public UILevelUp uiLevelUp = null!;
     public IntVariable addSlotCounter = null!;
-    public Transform scrollItems = null!;
+    public Transform? scrollItems;
     public GameObject bottomButtonsObj = null!;
     public BackgroundMover backgroundMover = null!;
     public InventoryItem? selectedItemToClaim;
@@ -117,7 +117,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
         if (bgPlayer != null) bgPlayer.SetActive(false);
         modelGame.StateGame = StateGame.Battle;
         container.gameObject.SetActive(false);
-        scrollItems.LocalMoveTo(ScrollHidden, 0.4f);
+        if (scrollItems != null) scrollItems.LocalMoveTo(ScrollHidden, 0.4f);
         uiLoadSkill.LoadSkillOfUnit();
         SetActiveBgs(true);
         spawnEnemy.Spawn();
@@ -267,11 +267,8 @@ public class ManagerEvent : Singleton<ManagerEvent>
         uiHirePanel.gameObject.SetActive(false);
         modelGame.StateGame = StateGame.Equipment;
 
-        scrollItems.LocalMoveTo(ScrollEquipment, 0.36f).OnComplete(() =>
-        {
-            container.gameObject.SetActive(true);
-            startWaveButton.gameObject.SetActive(true);
-        });
+        if (scrollItems != null) scrollItems.LocalMoveTo(ScrollEquipment, 0.36f).OnComplete(ShowEquipControls);
+        else ShowEquipControls();
 
         foreach (var u in unitContainer.Enemies)
         {
@@ -296,6 +293,12 @@ public class ManagerEvent : Singleton<ManagerEvent>
         unit.unitHireLoot.slotsHolderObj.SetActive(show);
     }
 
+    void ShowEquipControls()
+    {
+        container.gameObject.SetActive(true);
+        startWaveButton.gameObject.SetActive(true);
+    }
+
     public void OnStartAgain()
     {
         // Reloaded values are announced too, so no label keeps showing the old run.
@@ -310,7 +313,8 @@ public class ManagerEvent : Singleton<ManagerEvent>
         waveCounter.Add(0, true);
         addSlotCounter.value = 0;
         spawnPlayer.SpawnPlayerUnit();
-        uiLoadItems.LoadItems();
+        if (uiLoadItems != null) uiLoadItems.LoadItems();
+        else Debug.LogError("ManagerEvent has no item tray loader; the tray is not rebuilt.");
         OnShowItems();
     }
 }
