@@ -64,6 +64,32 @@ public sealed class HostTests
     }
 
     [WindowFact]
+    public void A_sprite_whose_recipe_fails_is_logged_by_name_and_the_rest_still_draws()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        var broken = new Sprite("broken-recipe", 32, 32, _ => throw new InvalidOperationException("no paint"));
+        var fine = Content.Art.UiArt.ButtonPrimary;
+        Presentation.Of(engine);
+        engine.AddSystem(new DrawBoth(broken, fine));
+        var png = Png.Load(Shots.Capture("broken-sprite", engine, frames: 2));
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("broken-recipe"));
+        Assert.True(png.Share(Content.Art.Palette.Primary, 300, 120, 120, 40, 0.1f) > 0.5f, "the good sprite was not drawn");
+    }
+
+    sealed class DrawBoth(Sprite a, Sprite b) : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Draw;
+        public void Run(EngineInstance engine)
+        {
+            var list = engine.GetService<DrawList>()!;
+            ref var x = ref list.Add(DrawKind.Sprite);
+            x.Sprite = a; x.Position = new Vector2(40, 100); x.Size = new Vector2(64, 64);
+            ref var y = ref list.Add(DrawKind.Sprite);
+            y.Sprite = b; y.Position = new Vector2(280, 80); y.Size = new Vector2(200, 150);
+        }
+    }
+
+    [WindowFact]
     public void Missing_fonts_are_logged_and_the_frame_still_draws()
     {
         var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
