@@ -1,5 +1,6 @@
 using _Project.Scripts.Variables;
 using Engine;
+using Utilities.Bag;
 
 namespace _Project.Script
 {
@@ -7,6 +8,8 @@ namespace _Project.Script
     public class SaveLoadSystem : Behaviour
     {
         public IntVariable[] variables = Array.Empty<IntVariable>();
+        /// <summary>Authored for the editor tools; the game does not read it.</summary>
+        public ItemConfig[] itemConfigs = Array.Empty<ItemConfig>();
 
         protected override void Awake() => Load(variables);
 
