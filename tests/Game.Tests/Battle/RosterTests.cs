@@ -320,4 +320,27 @@ public class RosterTests
         Assert.Contains(benched, bed.Units.Squad.AllPlayers);
         Assert.DoesNotContain(fielded, bed.Units.Squad.AllPlayers);
     }
+
+    [Fact]
+    public void A_hired_enemy_comes_back_as_a_player_unit_with_base_stats_facing_the_players_way()
+    {
+        using var bed = new BattleBed();
+        bed.Player("P");
+        var enemy = bed.Enemy("E", hp: 7, damage: 3);
+        enemy.UnitVisual.visual!.localScale = new Vector3(-1f, 1f, 1f);
+        var layout = new[] { new Vector2(0, 0), new Vector2(1, 0) };
+        enemy.InventoryGrid.lastDirections = layout;
+        enemy.UnitStats.AddModifyStat(new _Project.Script.UpdateModifier(_Project.Script.StatType.Damage, new _Project.Script.Modifier(5f, _Project.Script.ModifierType.Additive)));
+        int before = bed.Units.Squad.AllPlayers.Count;
+
+        bed.Roster.GetEnemyForPlayer(enemy);
+
+        var hired = bed.Units.Squad.AllPlayers[^1];
+        Assert.Equal(before + 1, bed.Units.Squad.AllPlayers.Count);
+        Assert.NotSame(enemy, hired);
+        Assert.Equal(UnitTeam.Player, hired.UnitTeam);
+        Assert.Equal(3f, hired.UnitStats.GetValueBy(_Project.Script.StatType.Damage));   // no modifier carried over
+        Assert.Same(layout, hired.InventoryGrid.lastDirections);
+        Assert.Equal(new Vector3(1f, 1f, 1f), hired.UnitVisual.visual!.localScale);
+    }
 }

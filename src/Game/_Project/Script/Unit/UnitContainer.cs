@@ -54,6 +54,7 @@ namespace _Project.Script.Unit
 
         readonly List<Command> choice = new();
         Action? autoPauseDone;
+        static readonly Func<int, int, int> RandomIndex = Rand.Range;
 
         public bool HaveAuto => haveAuto;
 
@@ -109,7 +110,7 @@ namespace _Project.Script.Unit
             float roll = Rand.Value;
             var health = unit.HealthSystem;
             float ratio = health != null ? health.currentHealth / health.maxHealth : 1f;
-            var chosen = commands is null ? null : ChooseAction(unit, commands, ratio, roll, Rand.Range, choice);
+            var chosen = commands is null ? null : ChooseAction(unit, commands, ratio, roll, RandomIndex, choice);
             if (chosen is not null)
             {
                 chosen.Execute(unit);
