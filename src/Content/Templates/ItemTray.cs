@@ -14,8 +14,8 @@ public static class ItemTray
 {
     public const string DiscardTag = "GameController";
     /// <summary>Reference pixels per cell of an item in the tray.</summary>
-    public const float CellPixels = 75f;
-    public static readonly Vector2 PanelSize = new(1000f, 680f);
+    public const float CellPixels = 64f;
+    public static readonly Vector2 PanelSize = new(1000f, 540f);
     /// <summary>The tray's place while equipping (the game manager slides it by this local y).</summary>
     public const float EquipY = -550f;
 
@@ -36,10 +36,10 @@ public static class ItemTray
         var list = UiBits.Rect(tray, "Items", (PanelSize - new Vector2(48f, 48f)) / CellPixels, Vector2.Zero);
         list.localScale = new Vector3(CellPixels, CellPixels, 1f);
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(2.6f, 2.6f);
-        grid.spacing = new Vector2(0.3f, 0.12f);
+        grid.cellSize = new Vector2(2.5f, 2.5f);
+        grid.spacing = new Vector2(0.3f, 0.1f);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 4;
+        grid.constraintCount = 5;
         grid.childAlignment = TextAnchor.MiddleCenter;
 
         var loader = tray.gameObject.AddComponent<UILoadItems>();
