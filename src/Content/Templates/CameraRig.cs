@@ -19,11 +19,11 @@ public static class CameraRig
     public static readonly Vector2 EquipFeet = new(0f, GameConstants.YPositionStartEquipment);
 
     /// <summary>
-    /// The squad view looks above the unit's feet so the unit and its backpack both stand clear of
-    /// the item tray, and a little to the left so the stat panel has the left edge to itself.
+    /// The squad view puts the unit's feet just above the start button, with its backpack under the
+    /// top bar, and looks a little to the left so the stat panel has the left edge to itself.
     /// </summary>
-    public static readonly Vector3 SquadViewPosition = new(-0.86f, GameConstants.YPositionStartEquipment + 1.72f, VirtualCamera.DepthZ);
-    public const float SquadViewSize = 6.9f;
+    public static readonly Vector3 SquadViewPosition = new(-0.86f, GameConstants.YPositionStartEquipment - 0.31f, VirtualCamera.DepthZ);
+    public const float SquadViewSize = 7.4f;
     public static readonly Vector3 BattlePosition = new(0f, 5.55f, VirtualCamera.DepthZ);
     public const float BattleSize = 7.2f;
     public const float CloseUpSize = 4.2f;
