@@ -40,7 +40,7 @@ public sealed class BattleShowcaseTests
         }
     }
 
-    static float T0 = 0.6f;
+    const float T0 = 0.6f;
 
     [WindowFact]
     public void A_scripted_battle_plays_every_action_with_animations_projectiles_and_numbers()
