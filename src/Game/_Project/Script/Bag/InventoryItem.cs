@@ -45,9 +45,15 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public int sortingOrdeDefault;
 
     /// <summary>The item last picked in a beaten enemy's backpack.</summary>
-    public static InventoryItem? itemLootTarget;
+    // Per thread, like the engine that runs there: two runs (or two tests) never see each other's pick.
+    [ThreadStatic] public static InventoryItem? itemLootTarget;
+    [ThreadStatic] static Action? onChangeItemLootTarget;
     /// <summary>Raised on every loot pick.</summary>
-    public static event Action? OnChangeItemLootTarget;
+    public static event Action? OnChangeItemLootTarget
+    {
+        add => onChangeItemLootTarget += value;
+        remove => onChangeItemLootTarget -= value;
+    }
 
     // A drag that began (and was not refused) and has not ended yet.
     bool dragActive;
@@ -136,7 +142,7 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public static void SetItemLootTarget(InventoryItem item)
     {
         itemLootTarget = item;
-        OnChangeItemLootTarget?.Invoke();
+        onChangeItemLootTarget?.Invoke();
     }
 
     public bool IsInEquipmentMode() => State == StateGame.Equipment;
