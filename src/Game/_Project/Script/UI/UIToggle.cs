@@ -1,4 +1,3 @@
-// stub: the squad-view code fills this in
 using _Project.Script.Unit;
 using Engine;
 using Engine.UI;
@@ -11,12 +10,19 @@ namespace _Project.Script.UI
         public UnitMonolithic? unit;
         public UnitSquadCtrl? unitSquadCtrl;
         public Toggle? toggle;
+        /// <summary>The last value the switch reported.</summary>
         public bool IsSelected;
 
+        /// <summary>The toggle's value-changed handler; the unit template binds it.</summary>
         public void OnToggleChanged(bool isOn)
         {
             IsSelected = isOn;
-            if (unitSquadCtrl != null && unit != null) unitSquadCtrl.HandleSelectedUnit(unit, isOn);
+            if (unitSquadCtrl is null || unit == null)
+            {
+                Debug.LogWarning($"Selection toggle '{name}' has no squad record or unit; the switch selects nothing.");
+                return;
+            }
+            unitSquadCtrl.HandleSelectedUnit(unit, isOn);
         }
 
         public void SetInteractable(bool interact)
