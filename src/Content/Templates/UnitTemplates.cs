@@ -107,6 +107,7 @@ public static class UnitTemplates
 
         var hireLoot = root.AddComponent<UnitHireLoot>();
         hireLoot.slotsHolderObj = backpack;
+        HirePanel.WireUnit(hireLoot, unit);
 
         var death = root.AddComponent<UnitHandleDeath>();
         death.target = visual;

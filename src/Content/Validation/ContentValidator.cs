@@ -16,6 +16,7 @@ public static class ContentValidator
         BattleValidation.Validate,
         FlowValidation.Validate,
         InventoryValidation.Validate,
+        EndWaveValidation.Validate,
     };
 
     /// <summary>Every problem of every family; a check that throws is a problem too.</summary>
