@@ -17,6 +17,7 @@ public static class ContentValidator
         FlowValidation.Validate,
         InventoryValidation.Validate,
         EndWaveValidation.Validate,
+        ProgressionValidation.Validate,
     };
 
     /// <summary>Every problem of every family; a check that throws is a problem too.</summary>

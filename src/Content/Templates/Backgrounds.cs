@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Content.Art;
+using Engine;
+using Content.Assets;
+using Engine.Rendering;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The battle scenery's scrolling: one tile width per walk to the next wave, at the speed that
+/// makes the scroll last as long as the walk, and props on every tile that change on each walk.
+/// </summary>
+public static class Backgrounds
+{
+    public const string PropCategory = "prop";
+    /// <summary>How long the squad walks between two waves; one scroll step lasts as long.</summary>
+    public const float WalkSeconds = 2.7f;
+
+    // Where props stand on a tile, from the tile's x; y is the ground line.
+    static readonly float[] PropOffsets = { -13.5f, -6.2f, 4.8f, 12.1f };
+    const float PropScale = 1.25f;
+
+    /// <summary>The numbered scenery props by category and label ("prop", "1"...).</summary>
+    public static SpriteLibrary Library()
+    {
+        var library = new SpriteLibrary { name = "SceneryProps" };
+        foreach (var label in ArtLibrary.Labels(PropCategory))
+            if (ArtLibrary.TryGet(PropCategory, label, out var sprite)) library.Add(PropCategory, label, sprite);
+        return library;
+    }
+
+    /// <summary>Gives the mover its step and speed and stands props on each of its tiles.</summary>
+    public static List<SwapSprite> Complete(BackgroundMover mover, float groundY)
+    {
+        mover.moveDistance = BackgroundArt.TileWidth;
+        mover.moveDuration = BackgroundArt.TileWidth / WalkSeconds;
+
+        var library = Library();
+        int labels = 0;
+        foreach (var _ in library.GetCategoryLabelNames(PropCategory)) labels++;
+        var props = new List<SwapSprite>();
+        for (int t = 0; t < mover.backgrounds.Count; t++)
+        {
+            var tile = mover.backgrounds[t];
+            if (tile == null) continue;
+            for (int i = 0; i < PropOffsets.Length; i++)
+                props.Add(Prop(tile, i, new Vector3(tile.position.X + PropOffsets[i], groundY, 0f), library, labels));
+        }
+        return props;
+    }
+
+    static SwapSprite Prop(Transform tile, int index, Vector3 at, SpriteLibrary library, int labels)
+    {
+        var go = new GameObject("Prop" + index.ToString(CultureInfo.InvariantCulture));
+        go.SetActive(false);
+        go.transform.SetParent(tile, false);
+        go.transform.position = at;
+        go.transform.localScale = new Vector3(PropScale, PropScale, 1f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sortingLayerName = ProjectSortingLayers.Back;
+        renderer.sortingOrder = -75;
+        var resolver = go.AddComponent<SpriteResolver>();
+        resolver.spriteLibrary = library;
+        var swap = go.AddComponent<SwapSprite>();
+        swap.spriteResolver = resolver;
+        swap.nameCategory = PropCategory;
+        swap.maxSprite = labels + 1;
+        go.SetActive(true);
+        return swap;
+    }
+}
