@@ -194,12 +194,8 @@ public static class FlowScene
             inputs.Catalogue ?? new ModelItem { name = "ModelItem" });
 
         // After a won wave that is not the last; its object is hidden when the wave is reset.
-        var gameOver = Stretch((RectTransform)modal.transform, "EndOfWavePanel");
-        var endWave = gameOver.gameObject.AddComponent<HandleEndWave>();
-        gameOver.gameObject.SetActive(false);
-        var hirePanel = Stretch((RectTransform)modal.transform, "HirePanel");
-        Stretch(hirePanel, "HireChoice");
-        hirePanel.gameObject.SetActive(false);
+        var endWaveScene = EndWaveScene.Build((RectTransform)modal.transform, roster, squad);
+        var (gameOver, endWave, hirePanel) = (endWaveScene.Screen, endWaveScene.Handler, endWaveScene.Hire.Panel);
 
         // --- spawners ---
         var spawnersGo = new GameObject("Spawners");

@@ -27,7 +27,7 @@ public static class EndWaveControls
         var hireRect = Rect(row, "HireButton", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-330, 0), new Vector2(320, 160));
         var hire = Button(hireRect, UiArt.ButtonGood, string.Format(System.Globalization.CultureInfo.InvariantCulture, UIHireButton.HireFormat, 0, UIHireButton.Hires), 48);
         var label = hireRect.gameObject.AddComponent<UIHireButton>();
-        label.text = hireRect.GetComponentInChildren<Label>();
+        label.text = hireRect.GetComponentInChildren<Label>(true);
         label.button = hire;
         label.unitSquadCtrl = squad;
 

@@ -1,0 +1,137 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+using Xunit;
+
+namespace Game.Tests.EndWave;
+
+/// <summary>The end-of-wave phase opening, and hiring a beaten enemy from its own panel.</summary>
+public class HireTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_won_wave_opens_the_hire_view_with_hire_and_loot_on_every_beaten_enemy(int fielded)
+    {
+        using var bed = new EndWaveBed(fielded);
+
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.Equal(VcamsManager.Hire, bed.ActiveCamera);
+        // The handler sits on the end-of-wave screen, and the manager and the handler share the hire panel.
+        Assert.Same(bed.Manager.gameOverPanel, bed.Handler.transform);
+        Assert.Same(bed.Manager.uiHirePanel, bed.Handler.uiHirePanel);
+        Assert.True(bed.Handler.gameObject.activeInHierarchy);
+        Assert.True(bed.HireChoice.activeInHierarchy);
+
+        Assert.Equal(fielded, bed.Beaten.Count);
+        foreach (var enemy in bed.Beaten)
+        {
+            var panels = bed.Panels(enemy);
+            Assert.True(panels.deadActionPanel!.activeInHierarchy);
+            Assert.False(panels.lootPanel!.activeSelf);
+            Assert.True(panels.hireButton!.interactable);
+            Assert.True(panels.lootButton!.interactable);
+            Assert.False(panels.itemClaimButton!.interactable);
+        }
+        // The starting unit's buttons are never wired.
+        Assert.False(bed.Panels(bed.Roster.Players[0]).IsWired);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]   // the front point is taken: the hire walks to point 1, drawn in front
+    [InlineData(2, 0)]   // point 2, drawn behind
+    public void A_hire_walks_the_enemy_to_the_next_free_point_then_the_squad_walks_on_and_gains_it(int fielded, int walkingLayer)
+    {
+        using var bed = new EndWaveBed(fielded);
+        var hired = bed.Beaten[^1];
+        var config = hired.UnitConfig!;
+        var layout = hired.InventoryGrid.lastDirections.ToArray();
+        var start = hired.transform.position;
+        var point = bed.Roster.sortBattle!.parentPointPlayers!.GetChild(fielded).position;
+        float walk = Vector3.Distance(start, point) / Utilities.HandleEndWave.HireWalkSpeed;
+        int owned = bed.Game.Squad.AllPlayers.Count;
+        var smokeBefore = Smokes();
+
+        bed.Tap(bed.Panels(hired).hireButton!);
+
+        Assert.True(hired.isHired);
+        foreach (var other in bed.Beaten) if (other != hired) Assert.False(other.gameObject.activeSelf);
+        Assert.False(bed.HireChoice.activeSelf);
+        Assert.Equal(VcamsManager.Battle, bed.ActiveCamera);
+        Assert.False(bed.Panels(hired).deadActionPanel!.activeSelf);
+        Assert.False(hired.InventoryGrid.rectTransformInven!.gameObject.activeSelf);
+        Assert.All(hired.UnitEquipment.allWeapons, w => Assert.False(w.activeSelf));
+        Assert.True(hired.UnitVisual.sortingGroup!.enabled);
+        Assert.Equal(SortingLayers.NameAt(walkingLayer), hired.UnitVisual.sortingGroup.sortingLayerName);
+        var smoke = Assert.Single(Smokes().Except(smokeBefore));
+        Assert.Equal(start + new Vector3(0f, 4f, 0f), smoke.transform.position);
+
+        bed.StepSeconds(walk - 0.1f);
+        Assert.True(Vector3.Distance(hired.transform.position, point) > 0.5f);
+        bed.StepSeconds(0.15f);
+        Assert.Equal(point, hired.transform.position);
+        Assert.Equal(new Vector3(-1f, 1f, 1f), hired.transform.localScale);
+        Assert.False(hired.UnitVisual.sortingGroup.enabled);
+        Assert.Equal(SortingLayers.NameAt(3), hired.UnitVisual.sortingGroup.sortingLayerName);
+        Assert.Equal(SortingLayers.NameAt(1), hired.UnitVisual.inventoryCanvas!.sortingLayerName);
+
+        // The squad walks 2.7 s and stands 0.4 s before the enemy comes back as a player unit.
+        bed.StepSeconds(3.0f);
+        Assert.Equal(fielded, bed.Roster.Players.Count);
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        bed.StepSeconds(0.2f);
+        Assert.Equal(fielded + 1, bed.Roster.Players.Count);
+        Assert.Equal(owned + 1, bed.Game.Squad.AllPlayers.Count);
+        var joined = bed.Roster.Players.Single(p => p.UnitConfig == config && p.UnitTeam == UnitTeam.Player);
+        Assert.Equal(layout, joined.InventoryGrid.lastDirections);
+        Assert.Empty(bed.Roster.Enemies);
+        Assert.Equal(StateGame.Equipment, bed.Model.StateGame);
+        Assert.Equal(VcamsManager.SquadView, bed.ActiveCamera);
+        Assert.False(bed.Handler.gameObject.activeSelf);
+        bed.Step();
+        Assert.All(bed.Beaten, e => Assert.True(e == null));
+    }
+
+    [Fact]
+    public void With_a_full_squad_the_hire_buttons_stay_unusable_and_a_raised_click_hires_nobody()
+    {
+        using var bed = new EndWaveBed(fielded: 3);
+        Assert.All(bed.Beaten, e => Assert.False(bed.Panels(e).hireButton!.interactable));
+
+        var enemy = bed.Beaten[0];
+        bed.Tap(bed.Panels(enemy).hireButton!);
+        Assert.False(enemy.isHired);
+
+        // A click raised by code whatever the flag: no formation point is free, so nothing moves.
+        bed.Panels(enemy).hireButton!.Press();
+        bed.StepSeconds(4f);
+        Assert.False(enemy.isHired);
+        Assert.All(bed.Beaten, e => Assert.True(e.gameObject.activeSelf));
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.Equal(3, bed.Roster.Players.Count);
+        Assert.True(bed.Logged("cannot be hired"));
+    }
+
+    [Fact]
+    public void The_starting_units_buttons_do_nothing_even_when_shown()
+    {
+        using var bed = new EndWaveBed();
+        var start = bed.Roster.Players[0];
+        var panels = bed.Panels(start);
+        panels.ShowHideDeadPanel(true);
+        panels.hireButton!.Press();
+        panels.lootButton!.Press();
+        bed.StepSeconds(1f);
+
+        Assert.False(start.isHired);
+        Assert.False(start.isChoosedToLoot);
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.All(bed.Beaten, e => Assert.True(e.gameObject.activeSelf));
+        Assert.Equal(VcamsManager.Hire, bed.ActiveCamera);
+    }
+
+    static List<Animator> Smokes() => EngineObject.FindAll<Animator>().Where(a => a.gameObject.name == "HireSmoke").ToList();
+}
