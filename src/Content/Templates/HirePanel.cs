@@ -20,7 +20,7 @@ namespace Content.Templates;
 public static class HirePanel
 {
     public const string Title = "Wave cleared!";
-    public const string Hint = "Hire a beaten enemy or loot its backpack";
+    public const string Hint = "Hire or loot a beaten enemy";
     public const string HireCaption = "Hire";
     public const string LootCaption = "Loot";
 
@@ -42,12 +42,13 @@ public static class HirePanel
         var panel = FlowWidgets.Stretch(parent, "HirePanel");
         var choice = FlowWidgets.Stretch(panel, "HireChoice");
 
-        var banner = FlowWidgets.Rect(choice, "Banner", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(860, 230), new Vector2(0.5f, 1));
+        // At the top right, clear of the stat panel down the left edge.
+        var banner = FlowWidgets.Rect(choice, "Banner", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -200), new Vector2(640, 200), new Vector2(1, 1));
         FlowWidgets.Image(banner, UiArt.Panel, Color.white.WithAlpha(0.94f), sliced: true, raycast: true);
-        var titleRect = FlowWidgets.Rect(banner, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -30), new Vector2(-60, 100), new Vector2(0.5f, 1));
-        var title = FlowWidgets.Label(titleRect, Title, 80, color: Palette.Gold);
-        var hintRect = FlowWidgets.Rect(banner, "Hint", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30), new Vector2(-60, 70), new Vector2(0.5f, 0));
-        var hint = FlowWidgets.Label(hintRect, Hint, 40, bold: false, outline: 3f);
+        var titleRect = FlowWidgets.Rect(banner, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -24), new Vector2(-48, 96), new Vector2(0.5f, 1));
+        var title = FlowWidgets.Label(titleRect, Title, 72, color: Palette.Gold);
+        var hintRect = FlowWidgets.Rect(banner, "Hint", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 26), new Vector2(-48, 60), new Vector2(0.5f, 0));
+        var hint = FlowWidgets.Label(hintRect, Hint, 38, bold: false, outline: 3f);
 
         panel.gameObject.SetActive(false);
         return new Parts(panel, choice, title, hint);
