@@ -17,9 +17,15 @@ public static class Backgrounds
     /// <summary>How long the squad walks between two waves; one scroll step lasts as long.</summary>
     public const float WalkSeconds = 2.7f;
 
-    // Where props stand on a tile, from the tile's x; y is the ground line.
-    static readonly float[] PropOffsets = { -13.5f, -6.2f, 4.8f, 12.1f };
-    const float PropScale = 1.25f;
+    // Where props stand on a tile, from the tile's x. The battle view shows only the middle few
+    // units, so one prop stands behind the fight and the others pass by while the squad walks.
+    static readonly float[] PropOffsets = { -14.2f, -8.9f, -0.4f, 7.6f, 13.1f };
+    const float PropScale = 1.1f;
+    /// <summary>Props stand on the grass line just under the units' feet; the ground's top edge plants them.</summary>
+    const float FromGroundLine = -0.12f;
+    /// <summary>The tile's part that props stand just behind.</summary>
+    public const string GroundPart = "Ground";
+    const int FallbackOrder = -6;
 
     /// <summary>The numbered scenery props by category and label ("prop", "1"...).</summary>
     public static SpriteLibrary Library()
@@ -44,13 +50,21 @@ public static class Backgrounds
         {
             var tile = mover.backgrounds[t];
             if (tile == null) continue;
+            // Same order as the ground and drawn just before it: in front of the hills, behind the ground.
+            var ground = tile.Find(GroundPart);
+            var groundRenderer = ground != null ? ground.gameObject.GetComponent<SpriteRenderer>() : null;
+            int order = groundRenderer != null ? groundRenderer.sortingOrder : FallbackOrder;
             for (int i = 0; i < PropOffsets.Length; i++)
-                props.Add(Prop(tile, i, new Vector3(tile.position.X + PropOffsets[i], groundY, 0f), library, labels));
+            {
+                var prop = Prop(tile, i, new Vector3(tile.position.X + PropOffsets[i], groundY + FromGroundLine, 0f), library, labels, order);
+                if (ground != null) prop.transform.SetSiblingIndex(ground.GetSiblingIndex());
+                props.Add(prop);
+            }
         }
         return props;
     }
 
-    static SwapSprite Prop(Transform tile, int index, Vector3 at, SpriteLibrary library, int labels)
+    static SwapSprite Prop(Transform tile, int index, Vector3 at, SpriteLibrary library, int labels, int order)
     {
         var go = new GameObject("Prop" + index.ToString(CultureInfo.InvariantCulture));
         go.SetActive(false);
@@ -59,7 +73,7 @@ public static class Backgrounds
         go.transform.localScale = new Vector3(PropScale, PropScale, 1f);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.sortingLayerName = ProjectSortingLayers.Back;
-        renderer.sortingOrder = -75;
+        renderer.sortingOrder = order;
         var resolver = go.AddComponent<SpriteResolver>();
         resolver.spriteLibrary = library;
         var swap = go.AddComponent<SwapSprite>();

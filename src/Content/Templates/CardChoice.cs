@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Project.Script.UI;
 using Content.Art;
+using Content.Assets;
 using Engine;
 using Engine.UI;
 using static Content.Templates.FlowWidgets;
@@ -16,11 +17,16 @@ public static class CardChoice
     public const int Stars = 5;
     public static readonly Vector2 CardSize = new(290, 470);
     const float CardSpacing = 315f;
+    public const int SortingOrder = 300;
 
     public static UICardCtrl Build(RectTransform modal, List<ConfigItem> pool)
     {
         var root = Stretch(modal, "CardChoice");
         root.gameObject.SetActive(false);
+        // Above every other screen, the item tray included: nothing else may take a tap while paused.
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.sortingLayerName = ProjectSortingLayers.Top;
+        canvas.sortingOrder = SortingOrder;
 
         // Oversized, so the dim still covers the screen while the panel pops in from 0.8.
         var dim = Rect(root, "Dim", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(1200, 2000));
@@ -51,10 +57,14 @@ public static class CardChoice
         var iconRect = Centered(rt, "Icon", new Vector2(0, 120), new Vector2(160, 160));
         var icon = Image(iconRect, UiArt.White);
 
+        // The shown stars gather in the middle of the row.
         var starsRow = Centered(rt, "Stars", new Vector2(0, 10), new Vector2(250, 48));
+        var row = starsRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.spacing = 2f;
         var stars = new GameObject[Stars];
         for (int s = 0; s < Stars; s++)
-            stars[s] = Image(Centered(starsRow, "Star" + s, new Vector2((s - 2) * 48f, 0), new Vector2(46, 46)), UiArt.Star).gameObject;
+            stars[s] = Image(Centered(starsRow, "Star" + s, Vector2.Zero, new Vector2(46, 46)), UiArt.Star).gameObject;
 
         var textRect = Centered(rt, "Text", new Vector2(0, -125), new Vector2(250, 180));
         var text = Label(textRect, "", 36, color: Palette.Outline, outline: 0f);
