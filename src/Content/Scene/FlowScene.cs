@@ -153,7 +153,7 @@ public static class FlowScene
         var startRect = Rect(equip, "StartWaveButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(560, 170), new Vector2(0.5f, 0));
         var startButton = Button(startRect, UiArt.ButtonPrimary, StartWaveCaption, 60);
 
-        var bottom = Rect(hudRect, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30), new Vector2(-80, 140), new Vector2(0.5f, 0));
+        var bottom = Rect(hudRect, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-80, 112), new Vector2(0.5f, 0));
         var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
         Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
         var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
@@ -172,8 +172,8 @@ public static class FlowScene
         squadView.transform.SetParent(hudRect, false);
         var svRect = (RectTransform)squadView.transform;
         svRect.anchorMin = Vector2.Zero; svRect.anchorMax = Vector2.One; svRect.sizeDelta = Vector2.Zero;
-        var titleRect = Rect(svRect, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(900, 110), new Vector2(0.5f, 1));
-        var title = Label(titleRect, "Your Squad", 72);
+        var titleRect = Rect(svRect, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(150, -215), new Vector2(640, 100), new Vector2(0.5f, 1));
+        var title = Label(titleRect, "Your Squad", 64);
         var backRect = Rect(svRect, "BackButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -210), new Vector2(240, 130), new Vector2(0, 1));
         var back = Button(backRect, UiArt.ButtonSecondary, "Back", 48);
         backRect.gameObject.SetActive(false);
@@ -185,8 +185,9 @@ public static class FlowScene
         select.sortPlayerPoints = Points(root.transform, "SquadViewPoints", SquadViewPoints);
         if (inputs.SquadViewCamera is { } squadCam)
         {
+            // The rig frames a unit standing at x = 0; keep that framing around the first place.
             var p = squadCam.transform.position;
-            squadCam.transform.position = new Vector3(SquadViewPoints[0].X, p.Y, p.Z);
+            squadCam.transform.position = new Vector3(p.X + SquadViewPoints[0].X, p.Y, p.Z);
         }
 
         var modal = ScreenCanvas("FlowModal", 60);
@@ -261,6 +262,8 @@ public static class FlowScene
             Listen(channels.onStartAgain, manager.OnStartAgain),
         };
 
+        ProgressionScene.Build(new ProgressionSceneInputs { Parent = root.transform, Modal = (RectTransform)modal.transform, LevelBar = top.LevelBar, SquadView = select, Backgrounds = scenery.mover, BottomButtons = bottom.gameObject, CataloguePanel = inputs.WeaponCataloguePanel });
+
         // --- the interface root ---
         var uiRootGo = new GameObject("UIManager");
         uiRootGo.transform.SetParent(root.transform, false);
@@ -316,22 +319,21 @@ public static class FlowScene
 
         var battle = new GameObject("BattleScenery");
         battle.transform.SetParent(scenery.transform, false);
+        Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.2f, 1f), -10);
+        Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, Formation.GroundY - 6f, 0f), new Vector3(1000f, 120f, 1f), -9)
+            .color = Palette.Darken(Palette.Ground, 0.12f);
         var tileA = Strip(battle.transform, "BackgroundTile0", 0f, Formation.GroundY);
         var tileB = Strip(battle.transform, "BackgroundTile1", BackgroundArt.TileWidth, Formation.GroundY);
         var mover = battle.AddComponent<BackgroundMover>();
         mover.backgrounds.Add(tileA);
         mover.backgrounds.Add(tileB);
 
-        // Shown only while a battle runs: a darker arena floor under the two lines.
+        // Shown only while a battle runs: a few clouds drifting over the fight.
         var extras = new GameObject("BattleBackdrop");
         extras.transform.SetParent(battle.transform, false);
-        extras.transform.position = new Vector3(0f, Formation.GroundY - 0.15f, 0f);
-        var floor = extras.AddComponent<SpriteRenderer>();
-        floor.sprite = UiArt.Rounded;
-        floor.color = Color.FromHex("#7A5228").WithAlpha(0.35f);
-        floor.sortingLayerName = ProjectSortingLayers.Back;
-        floor.sortingOrder = -50;
-        extras.transform.localScale = new Vector3(12f, 2.2f, 1f);
+        Layer(extras.transform, "Cloud0", BackgroundArt.Cloud, new Vector3(-2.4f, Formation.GroundY + 7.4f, 0f), new Vector3(1.1f, 1.1f, 1f), -9);
+        Layer(extras.transform, "Cloud1", BackgroundArt.Cloud, new Vector3(2.6f, Formation.GroundY + 8.6f, 0f), new Vector3(0.8f, 0.8f, 1f), -9);
+        Layer(extras.transform, "Cloud2", BackgroundArt.Cloud, new Vector3(0.4f, Formation.GroundY + 5.6f, 0f), new Vector3(0.6f, 0.6f, 1f), -9);
         extras.SetActive(false);
         return new SceneryParts(mover, extras.transform);
     }
@@ -343,14 +345,14 @@ public static class FlowScene
         tile.transform.SetParent(parent, false);
         tile.transform.position = new Vector3(x, 0f, 0f);
         // Hills stand on their bottom edge and the ground hangs from its top edge, grass just under the feet.
-        Layer(tile.transform, "Sky", BackgroundArt.Sky, new Vector3(x, groundY + 6f, 0f), new Vector3(BackgroundArt.TileWidth / 0.3f, 1.2f, 1f), -100);
-        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.9f, 0f), Vector3.One, -90);
-        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 0.3f, 0f), Vector3.One, -80);
-        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -70);
+        // Drawn over the squad view's scenery, whose sky reaches up into the battle's view.
+        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.9f, 0f), Vector3.One, -8);
+        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 0.3f, 0f), Vector3.One, -7);
+        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -6);
         return tile.transform;
     }
 
-    static void Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
+    static SpriteRenderer Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -360,5 +362,6 @@ public static class FlowScene
         sr.sprite = sprite;
         sr.sortingLayerName = ProjectSortingLayers.Back;
         sr.sortingOrder = order;
+        return sr;
     }
 }

@@ -50,10 +50,15 @@ public class WaveCycleTests
 
         bed.PlayUntilEnd(() => Ended(bed));
 
+        // The after-wave choices are offered; going on without one returns to equipping.
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.True(bed.Manager.gameOverPanel.gameObject.activeSelf);
         Assert.Equal(2, bed.Counters.wave.value);
         Assert.Equal(1, announced);
         Assert.Equal(1, bed.Counters.stage.value);
+        bed.Flow.EndWave.HandleContinue();
         Assert.Equal(StateGame.Equipment, bed.Model.StateGame);
+        Assert.False(bed.Manager.gameOverPanel.gameObject.activeSelf);
         Assert.Empty(bed.Roster.Enemies);
         bed.Test.Step();
         Assert.True(enemy == null);
