@@ -53,7 +53,6 @@ public static class ProgressionScene
         var tabs = inputs.BottomButtons is { } bottom ? SquadView.AddTabs(bottom, inputs.CataloguePanel) : null;
 
         var props = Backgrounds.Complete(inputs.Backgrounds, inputs.GroundY);
-        foreach (var prop in props) prop.RandomSprite();
 
         var go = new GameObject("Progression");
         go.transform.SetParent(inputs.Parent, false);

@@ -57,6 +57,8 @@ public static class Backgrounds
             for (int i = 0; i < PropOffsets.Length; i++)
             {
                 var prop = Prop(tile, i, new Vector3(tile.position.X + PropOffsets[i], groundY + FromGroundLine, 0f), library, labels, order);
+                // A fixed first dressing (the random source is left to the game); every walk reshuffles it.
+                if (labels > 0) prop.SetCategoryAndLabel(PropCategory, ((t * PropOffsets.Length + i) % labels + 1).ToString(CultureInfo.InvariantCulture));
                 if (ground != null) prop.transform.SetSiblingIndex(ground.GetSiblingIndex());
                 props.Add(prop);
             }
