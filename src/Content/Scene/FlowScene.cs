@@ -84,6 +84,8 @@ public static class FlowScene
     };
 
     public const string StartWaveCaption = "Start Wave";
+    /// <summary>Drawing order of the flow's modal screens: over the game's screen canvas, under the card choice.</summary>
+    public const int ModalOrder = 150;
 
     /// <summary>
     /// The flow's piece of the game scene, wired to the cameras, the stat rows and the inventory's
@@ -190,7 +192,8 @@ public static class FlowScene
             squadCam.transform.position = new Vector3(p.X + SquadViewPoints[0].X, p.Y, p.Z);
         }
 
-        var modal = ScreenCanvas("FlowModal", 60);
+        // Above the screen canvas with the stat panel and the tray, so the reward screen dims them too.
+        var modal = ScreenCanvas("FlowModal", ModalOrder);
         var reward = RewardScreen.Build((RectTransform)modal.transform, roster, channels.onStartAgain, counters.stage,
             inputs.Catalogue ?? new ModelItem { name = "ModelItem" });
 
@@ -346,8 +349,8 @@ public static class FlowScene
         tile.transform.position = new Vector3(x, 0f, 0f);
         // Hills stand on their bottom edge and the ground hangs from its top edge, grass just under the feet.
         // Drawn over the squad view's scenery, whose sky reaches up into the battle's view.
-        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.9f, 0f), Vector3.One, -8);
-        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY + 0.3f, 0f), Vector3.One, -7);
+        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.6f, 0f), Vector3.One, -8);
+        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY - 0.6f, 0f), Vector3.One, -7);
         Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -6);
         return tile.transform;
     }

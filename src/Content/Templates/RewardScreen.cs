@@ -29,6 +29,9 @@ public static class RewardScreen
         var dim = Stretch(root, "Dim");
         Image(dim, UiArt.White, Color.black.WithAlpha(0.5f), raycast: true);
 
+        // An opaque backing under the panel, so the battle does not show through its soft fill.
+        var backing = Centered(root, "Backing", new Vector2(0, -40), new Vector2(884, 1164));
+        Image(backing, UiArt.Rounded, Color.FromHex("#2B2F4A"), sliced: true);
         var panel = Centered(root, "Panel", new Vector2(0, -40), new Vector2(900, 1180));
         Image(panel, UiArt.Panel, sliced: true, raycast: true);
 
@@ -41,11 +44,11 @@ public static class RewardScreen
         var titleRect = Centered(group, "Title", new Vector2(0, -60), new Vector2(600, 110));
         var title = Label(titleRect, "Victory", 96, color: Color.FromHex("#2B2F4A"), outline: 0f);
 
-        var deco = Centered(panel, "Deco", new Vector2(-300, 330), new Vector2(90, 90));
+        var deco = Centered(panel, "Deco", new Vector2(-330, 330), new Vector2(90, 90));
         var imageDeco = Image(deco, UiArt.Star, Gold);
-        var deco1 = Centered(panel, "Deco1", new Vector2(300, 330), new Vector2(90, 90));
+        var deco1 = Centered(panel, "Deco1", new Vector2(330, 330), new Vector2(90, 90));
         var imageDeco1 = Image(deco1, UiArt.Star, Gold);
-        var deco2 = Centered(panel, "Deco2", new Vector2(0, 240), new Vector2(110, 110));
+        var deco2 = Centered(panel, "Deco2", new Vector2(0, 525), new Vector2(70, 70));
         var imageDeco2 = Image(deco2, UiArt.Coin, Color.white);
 
         var unlock = BuildWeaponUnlock(panel, stage, catalogue);

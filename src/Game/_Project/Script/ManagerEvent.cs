@@ -207,9 +207,10 @@ public class ManagerEvent : Singleton<ManagerEvent>
         addSlotCounter.Add(1, true);
         stageCounter.Add(1, true);
         stageCounter.Save();
+        // The new stage's wave count is read before the wave is announced, so the label shows it.
+        maxWave = levelWaveData.GetWavesForLevel(stageCounter.value);
         waveCounter.value = 1;
         waveCounter.Add(0, true);
-        maxWave = levelWaveData.GetWavesForLevel(stageCounter.value);
         ResetActions();
         reward.rewardType = UIReward.UIRewardType.Victory;
         reward.Show();
