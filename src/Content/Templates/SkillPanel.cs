@@ -13,7 +13,7 @@ namespace Content.Templates;
 /// <summary>The battle's skill panel (a vertical scroll of skill buttons) and its button template.</summary>
 public static class SkillPanel
 {
-    public static readonly Vector2 ButtonSize = new(760, 150);
+    public static readonly Vector2 ButtonSize = new(780, 150);
 
     /// <summary>One skill button: a face with the action's rich-text description.</summary>
     public static Template<UISkill> ButtonTemplate(UnitContainer roster, IntVariable turns) => new("SkillButton", root =>
@@ -46,11 +46,13 @@ public static class SkillPanel
     /// </summary>
     public static UILoadSkill Build(Transform canvas, UnitContainer roster, IntVariable turns)
     {
-        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 70), new Vector2(780, 640), new Vector2(0, 0));
+        // Low on the screen, below the battle line, so the buttons never hide the fighters.
+        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 50), new Vector2(800, 520), new Vector2(0, 0));
         var scroll = panel.gameObject.AddComponent<ScrollRect>();
         var viewport = Stretch(panel, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Rect(viewport, "Content", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
+        // The buttons stack up from the bottom edge.
+        var content = Rect(viewport, "Content", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 0));
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
         group.spacing = 18;
         group.padding = new RectOffset(10, 10, 10, 10);
