@@ -86,6 +86,8 @@ public static class FlowScene
     public const string StartWaveCaption = "Start Wave";
     /// <summary>Drawing order of the flow's modal screens: over the game's screen canvas, under the card choice.</summary>
     public const int ModalOrder = 150;
+    /// <summary>Drawing order of the bottom tabs: over the game's screen canvas and its item tray.</summary>
+    public const int TabsOrder = 110;
 
     /// <summary>
     /// The flow's piece of the game scene, wired to the cameras, the stat rows and the inventory's
@@ -155,7 +157,9 @@ public static class FlowScene
         var startRect = Rect(equip, "StartWaveButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(560, 170), new Vector2(0.5f, 0));
         var startButton = Button(startRect, UiArt.ButtonPrimary, StartWaveCaption, 60);
 
-        var bottom = Rect(hudRect, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-80, 112), new Vector2(0.5f, 0));
+        // The tabs sit over the item tray's lower edge: the raised tab overlaps it.
+        var tabsCanvas = ScreenCanvas("FlowTabs", TabsOrder);
+        var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-80, 112), new Vector2(0.5f, 0));
         var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
         Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
         var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));

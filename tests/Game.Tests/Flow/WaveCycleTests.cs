@@ -136,6 +136,9 @@ public class WaveCycleTests
         bed.PlayUntilEnd(() => Ended(bed));
         Assert.Equal(UIReward.UIRewardType.Defeat, bed.Flow.Reward.rewardType);
         int trayBefore = bed.Scene.flow.Manager.uiLoadItems!.items.Count;
+        // Levels gained in the run are not kept: the restart reloads the stored level and says so.
+        bed.Counters.level.Add(3, true);
+        Assert.Equal("Lv. 4", bed.Flow.TopBar.Level.text.text);
 
         bed.Flow.ContinueButton.Press();
         bed.Test.StepFrames(2);
@@ -151,6 +154,9 @@ public class WaveCycleTests
         Assert.Equal(trayBefore, bed.Manager.uiLoadItems!.items.Count);
         Assert.All(bed.Manager.uiLoadItems.items, item => Assert.True(item != null));
         Assert.Same(fresh, bed.Roster.unitTarget);
+        Assert.Equal(1, bed.Counters.level.value);
+        Assert.Equal("Lv. 1", bed.Flow.TopBar.Level.text.text);
+        Assert.Equal("Wave: 1/3", bed.Flow.TopBar.Wave.text.text);
     }
 
     [Fact]
