@@ -18,6 +18,8 @@
 // States: "idle" (breathing; the "Walk" float blends it into a walk cycle), "Slide", "Punch01",
 // "Axe", "Spear", "Sword", "Knife", "Bomb", "Rocket", "Gun", "Hit", "Dead", "plavement".
 // Attacks, "Hit" and "plavement" go back to "idle" at their end; "Slide" and "Dead" hold.
+// "Walk" above 0.5 leads from any state into "idle", where it walks: a beaten enemy that is
+// hired gets up and walks off. Back at 0 the same state breathes again.
 //
 // Animation events (names reach IAnimationEventReceiver.OnAnimationEvent on the rig's object):
 //   "PlayAttack"         in "Gun", at the moment the shot leaves the barrel (0.25 s)
@@ -181,6 +183,7 @@ public static class CharacterRig
         c.AddState(Hit, HitClip(), next: Idle);
         c.AddState(Dead, DeadClip());
         c.AddState(Placement, PlacementClip(), next: Idle);
+        c.AddAnyStateTransition(WalkParameter, FloatCondition.Greater, 0.5f, Idle);
         c.defaultState = Idle;
         return c;
     }

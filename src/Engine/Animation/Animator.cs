@@ -10,8 +10,9 @@ public interface IAnimationEventReceiver
 
 /// <summary>
 /// The state machine of one animated object. Plays the states of its <see cref="controller"/> by
-/// name on scaled game time (a time scale of 0 freezes it), blends by float parameters, and
-/// calls back into the game through animation events: every component of this object that
+/// name on scaled game time (a time scale of 0 freezes it), blends by float parameters, moves
+/// on its own into a state whose transition from any state holds (tested at the start of each
+/// frame's step, before time advances), and calls back into the game through animation events: every component of this object that
 /// implements <see cref="IAnimationEventReceiver"/>, then <see cref="onAnimationEvent"/>.
 /// An event fires once per pass of its clip, also when one frame steps over its time.
 /// The animator owns every property its clips touch: each frame it writes them from the
@@ -138,10 +139,32 @@ public sealed class Animator : Behaviour
         float dt = Time.deltaTime * speed;
         if (!(dt > 0f)) return;
         if (!bound) Bind();
+        TakeAnyStateTransition();
         Advance(dt);
         if (IsDestroyed || state is null) return;
         if (fadeDuration > 0f) fadeElapsed += dt;
         Evaluate();
+    }
+
+    // Before time moves on, so the new state takes this frame's step from its start.
+    void TakeAnyStateTransition()
+    {
+        var transitions = ctrl!.AnyStateTransitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (state is not null && state.name == t.destination) continue;
+            if (!floatValues.TryGetValue(t.parameter, out float value) || !t.Holds(value)) continue;
+            var next = ctrl.GetState(t.destination);
+            if (next is null)
+            {
+                WarnOnce("any:" + t.destination, $"Animator on '{SafeName()}': a transition from any state goes to unknown state \"{t.destination}\".");
+                continue;
+            }
+            StartFade();
+            Enter(next);
+            return;
+        }
     }
 
     void Enter(AnimatorState s)

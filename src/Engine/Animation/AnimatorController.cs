@@ -48,6 +48,19 @@ public sealed class AnimatorState
     public override string ToString() => name;
 }
 
+/// <summary>How a transition compares its float parameter with its threshold.</summary>
+public enum FloatCondition { Greater, Less }
+
+/// <summary>
+/// A transition taken from whatever state is playing as soon as a float parameter passes a
+/// threshold (<see cref="FloatCondition.Greater"/>: above it). It is never taken while its
+/// destination already plays, so a held condition does not restart that state.
+/// </summary>
+public sealed record AnyStateTransition(string parameter, FloatCondition condition, float threshold, string destination)
+{
+    public bool Holds(float value) => condition == FloatCondition.Greater ? value > threshold : value < threshold;
+}
+
 /// <summary>
 /// The states and float parameters of one kind of animated object. Shared by every animator
 /// that uses it; all run-time state lives in the <see cref="Animator"/>.
@@ -57,6 +70,7 @@ public sealed class AnimatorController : DataAsset
     readonly List<AnimatorState> states = new();
     readonly Dictionary<string, AnimatorState> byName = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly List<AnyStateTransition> anyState = new();
 
     /// <summary>The state an animator starts in.</summary>
     public string? defaultState { get; set; }
@@ -65,6 +79,8 @@ public sealed class AnimatorController : DataAsset
 
     public IReadOnlyList<AnimatorState> States => states;
     public IReadOnlyDictionary<string, float> Floats => floats;
+    /// <summary>Transitions from any state, tested each frame in the order they were added; the first that holds is taken.</summary>
+    public IReadOnlyList<AnyStateTransition> AnyStateTransitions => anyState;
 
     public AnimatorController AddState(AnimatorState state)
     {
@@ -85,6 +101,13 @@ public sealed class AnimatorController : DataAsset
     public AnimatorController AddFloat(string parameter, float defaultValue = 0f)
     {
         floats[parameter] = defaultValue;
+        return this;
+    }
+
+    /// <summary>Adds a transition into <paramref name="destination"/> from any state, taken while the condition holds.</summary>
+    public AnimatorController AddAnyStateTransition(string parameter, FloatCondition condition, float threshold, string destination)
+    {
+        anyState.Add(new AnyStateTransition(parameter, condition, threshold, destination));
         return this;
     }
 
@@ -109,6 +132,13 @@ public sealed class AnimatorController : DataAsset
                 problems.Add($"Animator controller '{name}': state \"{s.name}\" blends by unknown parameter \"{s.blendParameter}\".");
             if (s.clip is null && !s.IsBlend)
                 problems.Add($"Animator controller '{name}': state \"{s.name}\" has no clip.");
+        }
+        foreach (var t in anyState)
+        {
+            if (!byName.ContainsKey(t.destination))
+                problems.Add($"Animator controller '{name}': a transition from any state goes to unknown state \"{t.destination}\".");
+            if (!floats.ContainsKey(t.parameter))
+                problems.Add($"Animator controller '{name}': a transition from any state tests unknown parameter \"{t.parameter}\".");
         }
         return problems;
     }

@@ -274,6 +274,96 @@ public class AnimatorTests
         Assert.Single(t.Lines(LogLevel.Warning), l => l.Contains("\"Ghost\"", StringComparison.Ordinal));
     }
 
+    // --- transitions from any state ---
+
+    static AnimatorController WalkFromAnywhere(FloatCondition condition = FloatCondition.Greater, float threshold = 0.5f) =>
+        Machine().AddAnyStateTransition("Walk", condition, threshold, "Move");
+
+    [Theory]
+    [InlineData(FloatCondition.Greater, 0.6f, true)]
+    [InlineData(FloatCondition.Greater, 0.5f, false)]
+    [InlineData(FloatCondition.Less, 0.4f, true)]
+    [InlineData(FloatCondition.Less, 0.5f, false)]
+    public void A_transition_from_any_state_is_taken_only_past_its_threshold(FloatCondition condition, float walk, bool taken)
+    {
+        using var t = new TestEngine();
+        var rig = new Rig(WalkFromAnywhere(condition));
+        rig.animator.SetFloat("Walk", condition == FloatCondition.Less ? 1f : 0f);
+        rig.animator.Play("Dead");
+        t.StepSeconds(0.3f);
+        Assert.Equal("Dead", rig.animator.currentState);
+
+        rig.animator.SetFloat("Walk", walk);
+        t.Step();
+        Assert.Equal(taken ? "Move" : "Dead", rig.animator.currentState);
+    }
+
+    [Theory]
+    [InlineData("Dead", 0.4f)]   // cut short
+    [InlineData("Dead", 2f)]     // finished and holding its last pose
+    [InlineData("Hit", 0.1f)]    // a one-shot before its event, that would go on to idle
+    public void A_transition_from_any_state_leaves_one_shots_and_held_ends_for_its_state(string from, float after)
+    {
+        using var t = new TestEngine();
+        var rig = new Rig(WalkFromAnywhere());
+        t.Step();
+        rig.animator.Play(from);
+        t.StepSeconds(after);
+        var eventsBefore = (rig.events.Count("End"), rig.events.Count("Mid"));
+
+        rig.animator.SetFloat("Walk", 1f);
+        t.Step();
+        Assert.Equal("Move", rig.animator.currentState);
+        Assert.Equal(30f, rig.arm.localEulerZ, 3);
+        // The rest pose is back: nothing of the state it left lingers.
+        Assert.Equal(0f, rig.arm.localPosition.Y, 4);
+        t.StepSeconds(2f);
+        Assert.Equal("Move", rig.animator.currentState);
+        // The state it left fires nothing more.
+        Assert.Equal(eventsBefore, (rig.events.Count("End"), rig.events.Count("Mid")));
+    }
+
+    [Fact]
+    public void A_held_condition_keeps_its_state_running_and_wins_over_a_played_state_until_it_stops_holding()
+    {
+        using var t = new TestEngine();
+        var rig = new Rig(WalkFromAnywhere());
+        rig.animator.SetFloat("Walk", 1f);
+        t.Step();
+        t.StepSeconds(1f);
+        Assert.Equal("Move", rig.animator.currentState);
+        Assert.True(rig.animator.stateTime > 0.9f, "the held condition restarted its state");
+
+        rig.animator.Play("Hit");
+        t.Step();
+        Assert.Equal("Move", rig.animator.currentState);
+
+        // Back under the threshold: the blend shows its other clip and played states play again.
+        rig.animator.SetFloat("Walk", 0f);
+        t.Step();
+        Assert.Equal("Move", rig.animator.currentState);
+        Assert.Equal(10f, rig.arm.localEulerZ, 3);
+        rig.animator.Play("Hit");
+        t.StepSeconds(0.2f);
+        Assert.Equal("Hit", rig.animator.currentState);
+    }
+
+    [Fact]
+    public void A_transition_from_any_state_waits_while_time_is_stopped()
+    {
+        using var t = new TestEngine();
+        var rig = new Rig(WalkFromAnywhere());
+        rig.animator.Play("Dead");
+        t.Step();
+        Time.timeScale = 0f;
+        rig.animator.SetFloat("Walk", 1f);
+        t.StepFrames(5);
+        Assert.Equal("Dead", rig.animator.currentState);
+        Time.timeScale = 1f;
+        t.Step();
+        Assert.Equal("Move", rig.animator.currentState);
+    }
+
     [Fact]
     public void A_controller_reports_authoring_mistakes()
     {
@@ -285,5 +375,10 @@ public class AnimatorTests
         Assert.Contains(problems, p => p.Contains("\"missing\"", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("\"Speed\"", StringComparison.Ordinal));
         Assert.Empty(Machine().Validate());
+
+        var anywhere = Machine().AddAnyStateTransition("Run", FloatCondition.Greater, 0f, "Fly").Validate();
+        Assert.Contains(anywhere, p => p.Contains("\"Run\"", StringComparison.Ordinal));
+        Assert.Contains(anywhere, p => p.Contains("\"Fly\"", StringComparison.Ordinal));
+        Assert.Empty(WalkFromAnywhere().Validate());
     }
 }

@@ -43,8 +43,8 @@ public sealed class EndWaveBed : IDisposable
         if (win) WinWave();
     }
 
-    /// <summary>Plays a wave whose enemies fall to the first blow, then lets the deaths and the camera settle.</summary>
-    public void WinWave()
+    /// <summary>Plays a wave whose enemies fall to the first blow, then lets the deaths and the camera settle for <paramref name="settle"/> seconds.</summary>
+    public void WinWave(float settle = 1.5f)
     {
         Game.StartWave();
         foreach (var enemy in Roster.Enemies) enemy.HealthSystem.currentHealth = 0.5f;
@@ -52,7 +52,7 @@ public sealed class EndWaveBed : IDisposable
         Game.PlayUntilEnd(() => Model.StateGame == StateGame.Reward);
         Beaten.Clear();
         Beaten.AddRange(Roster.Enemies);
-        Game.Test.StepSeconds(1.5f);
+        Game.Test.StepSeconds(settle);
     }
 
     public UnitHireLoot Panels(UnitMonolithic unit) => unit.unitHireLoot!;

@@ -95,6 +95,36 @@ public class HireTests
         Assert.All(bed.Beaten, e => Assert.True(e == null));
     }
 
+    [Theory]
+    [InlineData(0.1f)]   // still tipping over when hired
+    [InlineData(0.55f)]  // sinking when hired
+    [InlineData(1.5f)]   // lying sunk when hired
+    public void A_hired_enemy_gets_up_and_walks_on_its_feet_all_the_way(float settle)
+    {
+        using var bed = new EndWaveBed(win: false);
+        bed.WinWave(settle);
+        var hired = bed.Beaten[0];
+        var animator = hired.UnitSkill.animator!;
+        var pose = animator.transform.Find("Pose")!;
+        var body = hired.UnitVisual.visual!;
+
+        bed.Panels(hired).hireButton!.Press();
+        bed.StepSeconds(0.15f);
+        Assert.Equal(UnitMonolithic.StateIdle, animator.currentState);
+        Assert.Equal(1f, animator.GetFloat(UnitMonolithic.ParamWalk));
+        Assert.InRange(pose.localEulerZ, -10f, 10f);   // upright, not lying on its back
+
+        // On its feet to the formation point, through the squad's walk, until it is replaced.
+        float worst = 0f;
+        for (int frame = 0; frame < 60 * 5 && hired != null && bed.Roster.Enemies.Contains(hired); frame++)
+        {
+            worst = MathF.Max(worst, Vector3.Distance(body.position, hired.transform.position));
+            bed.Step();
+        }
+        Assert.True(worst < 1e-3f, $"the body strayed {worst} from the unit's feet");
+        Assert.Equal(2, bed.Roster.Players.Count);
+    }
+
     [Fact]
     public void With_a_full_squad_the_hire_buttons_stay_unusable_and_a_raised_click_hires_nobody()
     {

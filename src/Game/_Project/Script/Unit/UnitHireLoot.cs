@@ -104,6 +104,9 @@ namespace _Project.Script.Unit
             if (!handle.TryClickedHire(unit)) return;
 
             unit.StartWalk();
+            // It gets up from where it lay beaten, so it must not walk sunk into the ground.
+            var death = unit.GetComponent<UnitHandleDeath>();
+            if (death != null) death.StandUp();
             var visual = unit.UnitVisual;
             if (visual != null)
             {
