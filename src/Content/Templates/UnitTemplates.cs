@@ -184,7 +184,8 @@ public static class UnitTemplates
         var toggle = go.AddComponent<Toggle>();
         toggle.targetGraphic = box;
         toggle.graphic = check;
-        toggle.SetIsOnWithoutNotify(false);
+        // On, as a new unit is fielded when it is made: the first tap benches it.
+        toggle.SetIsOnWithoutNotify(true);
 
         var ui = go.AddComponent<UIToggle>();
         ui.unit = unit;

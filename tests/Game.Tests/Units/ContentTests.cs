@@ -134,6 +134,32 @@ public class ContentTests
         Assert.Contains(EngineObject.FindAll<Utilities.UI.TextDamage>(), x => x.Text == "-2.0");
     }
 
+    [Fact]
+    public void Every_unit_starts_with_its_selection_toggle_on_so_the_first_tap_benches_a_fielded_unit()
+    {
+        using var t = new TestEngine();
+        Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
+        var scene = GameScene.Build();
+        t.StepFrames(3);
+        var first = StartingUnit(scene);
+        var second = UnitDefs.Character.CreateUnit(UnitTeam.Player, false, false)!;
+        var enemy = UnitDefs.Enemies.First().CreateUnit(UnitTeam.Enemy, false, false)!;
+        t.Step();
+        foreach (var unit in new[] { first, second, enemy })
+            Assert.True(unit.UnitUI.uiToggle!.toggle!.isOn, $"{unit.name}'s toggle starts off");
+
+        var roster = Roster.Current.unitContainer;
+        var toggle = second.UnitUI.uiToggle!;
+        toggle.Show(true);
+        Assert.Contains(second, roster.Players);
+        toggle.toggle!.OnPointerClick(new Engine.Input.PointerEventData());
+        Assert.DoesNotContain(second, roster.Players);
+        Assert.False(toggle.IsSelected);
+        toggle.toggle.OnPointerClick(new Engine.Input.PointerEventData());
+        Assert.Contains(second, roster.Players);
+        Assert.Contains(first, roster.Players);
+    }
+
     // The scene's own unit when it places one, else the one the player spawner made.
     static UnitMonolithic StartingUnit(GameSceneParts scene) =>
         scene.startingUnit ?? Roster.Current.unitContainer.Players[0];
