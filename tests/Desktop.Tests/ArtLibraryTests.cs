@@ -52,6 +52,18 @@ public sealed class ArtLibraryTests
     }
 
     [Fact]
+    public void Every_item_of_the_catalogue_has_an_icon_of_its_own()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        var items = Content.Assets.Items.Current.All;
+        var shared = items.GroupBy(i => i.icon!.name).Where(g => g.Count() > 1)
+            .Select(g => $"{g.Key}: {string.Join(", ", g.Select(i => i.itemName))}").ToList();
+        Assert.True(shared.Count == 0, "items share an icon: " + string.Join("; ", shared));
+        // None of them fell back to the placeholder.
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void Enemy_looks_differ_from_each_other_and_from_the_hero()
     {
         var looks = CharacterArt.Enemies;

@@ -154,6 +154,44 @@ internal static class Drawings
         c.Fill(p.Star(-14, -18, 4, 8, 2), Palette.White.WithAlpha(0.9f), Blend.Atop);
     }
 
+    /// <summary>A red octagonal cut seen from above: the table in the middle, facets lit from the top left.</summary>
+    public static void Ruby(PixelCanvas c, Pose p)
+    {
+        // A little finer than the others: the long ruby tile stretches it to twice its height.
+        float k = p.Ink * 0.8f;
+        var ruby = Color.FromHex("#E02A4C");
+        const int n = 8;
+        const float girdle = 40f, table = 19f;
+        // The facets stop at the inside of the outline.
+        float rim = girdle - k / p.Scale / MathF.Cos(MathF.PI / n);
+        var edge = new float[2 * n];
+        var outer = new float[2 * n];
+        var inner = new float[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = (i * 45f + 22.5f) * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            edge[2 * i] = girdle * cos; edge[2 * i + 1] = girdle * sin;
+            outer[2 * i] = rim * cos; outer[2 * i + 1] = rim * sin;
+            inner[2 * i] = table * cos; inner[2 * i + 1] = table * sin;
+        }
+        Toon.Solid(c, p.Poly(edge), ruby, k, gloss: false, shade: 0f);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            float mid = (i * 45f + 45f) * MathF.PI / 180f;
+            // Facing the light (up and to the left, y down) is lighter, the far side darker.
+            float light = -(MathF.Cos(mid) + MathF.Sin(mid)) * 0.7071f;
+            var facet = light >= 0f ? Palette.Lighten(ruby, 0.32f * light) : Palette.Darken(ruby, -0.3f * light);
+            c.Fill(p.Poly(outer[2 * i], outer[2 * i + 1], outer[2 * j], outer[2 * j + 1], inner[2 * j], inner[2 * j + 1], inner[2 * i], inner[2 * i + 1]),
+                facet, Blend.Atop);
+        }
+        c.Fill(p.Poly(inner), Palette.Lighten(ruby, 0.18f), Blend.Atop);
+        for (int i = 0; i < n; i++)
+            c.Fill(p.Line(inner[2 * i], inner[2 * i + 1], outer[2 * i], outer[2 * i + 1], 2), Palette.Darken(ruby, 0.35f).WithAlpha(0.7f), Blend.Atop);
+        c.Fill(p.Poly(-16, -10, -6, -16, -2, -10, -12, -4), Palette.White.WithAlpha(0.55f), Blend.Atop);
+        c.Fill(p.Star(-22, -20, 4, 9, 2), Palette.White.WithAlpha(0.95f), Blend.Atop);
+    }
+
     public static void Launcher(PixelCanvas c, Pose p)
     {
         float k = p.Ink;

@@ -18,7 +18,7 @@ public static class ItemArt
 
     /// <summary>The icon names ("item/sword" ... ); the selected variant adds "-selected".</summary>
     public static readonly string[] IconNames =
-        ["sword", "axe", "spear", "gun", "bomb", "rocket", "star", "potion", "boot", "shield", "gem"];
+        ["sword", "axe", "spear", "gun", "bomb", "rocket", "star", "potion", "boot", "shield", "gem", "ruby"];
 
     static readonly Dictionary<string, Action<PixelCanvas>> painters = new()
     {
@@ -33,6 +33,7 @@ public static class ItemArt
         ["boot"] = c => Drawings.Boot(c, Pose.Centered(66, 64, new Vector2(2, -4), 1.12f)),
         ["shield"] = c => Drawings.Shield(c, Pose.Centered(64, 64, new Vector2(0, 2), 1.0f)),
         ["gem"] = c => Drawings.Gem(c, Pose.Centered(64, 66, new Vector2(0, 2), 1.3f)),
+        ["ruby"] = c => Drawings.Ruby(c, Pose.Centered(64, 64, Vector2.Zero, 1.3f)),
     };
 
     static readonly Dictionary<string, Sprite> icons = new();
