@@ -27,7 +27,13 @@ public static class CameraRig
     public static readonly Vector3 BattlePosition = new(0f, 5.55f, VirtualCamera.DepthZ);
     public const float BattleSize = 7.2f;
     public const float CloseUpSize = 4.2f;
-    public const float LootSize = 4.2f;
+    /// <summary>Wide enough for the looted enemy's three claim buttons with room to spare at the edges.</summary>
+    public const float LootSize = 4.4f;
+    /// <summary>
+    /// The hire view looks one unit right of the battle's middle, so the buttons over the furthest
+    /// enemy point stay clear of the right edge while the front player unit stays in view.
+    /// </summary>
+    public static readonly Vector3 HirePosition = new(1f, BattlePosition.Y, VirtualCamera.DepthZ);
     public const float HireSize = 6.4f;
 
     public static CameraRigParts Build()
@@ -44,7 +50,7 @@ public static class CameraRig
             Vcam(root.transform, "VcamCloseUp", new Vector3(EquipFeet.X, EquipFeet.Y + 1.5f, VirtualCamera.DepthZ), CloseUpSize),
             Vcam(root.transform, "VcamBattle", BattlePosition, BattleSize),
             Vcam(root.transform, "VcamLoot", BattlePosition, LootSize),
-            Vcam(root.transform, "VcamHire", BattlePosition, HireSize),
+            Vcam(root.transform, "VcamHire", HirePosition, HireSize),
             Vcam(root.transform, "VcamSquadView", SquadViewPosition, SquadViewSize),
         };
         var vcams = root.AddComponent<VcamsManager>();

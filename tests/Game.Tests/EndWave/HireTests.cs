@@ -4,6 +4,7 @@ using _Project.Script.Unit;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.UI;
 using Xunit;
 
 namespace Game.Tests.EndWave;
@@ -123,6 +124,40 @@ public class HireTests
         }
         Assert.True(worst < 1e-3f, $"the body strayed {worst} from the unit's feet");
         Assert.Equal(2, bed.Roster.Players.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_hire_view_shows_every_beaten_enemys_buttons_clear_of_the_screen_edge(int fielded)
+    {
+        using var bed = new EndWaveBed(fielded, win: false);
+        bed.Game.Counters.experienceMax.value = 100;   // no level-up cards over the choices
+        bed.WinWave();
+        Assert.Equal(fielded, bed.Beaten.Count);
+        bed.StepSeconds(0.5f);   // the camera has settled on the hire view
+        foreach (var enemy in bed.Beaten)
+            AssertOnScreen((RectTransform)bed.Panels(enemy).deadActionPanel!.transform, $"{enemy.name}'s hire and loot buttons");
+
+        // The furthest enemy can be looted with a tap, and its claim buttons show too.
+        var last = bed.Beaten[^1];
+        bed.Tap(bed.Panels(last).lootButton!);
+        Assert.True(last.isChoosedToLoot);
+        bed.StepSeconds(0.5f);
+        AssertOnScreen((RectTransform)bed.Panels(last).lootPanel!.transform, $"{last.name}'s claim buttons");
+    }
+
+    // Nothing important within 40 px of the edge of the 1080 x 1920 screen.
+    static void AssertOnScreen(RectTransform rect, string what)
+    {
+        const float margin = 40f;
+        var a = RectTransformUtility.ScreenPointOf(rect, Vector2.Zero);
+        var b = RectTransformUtility.ScreenPointOf(rect, Vector2.One);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        Assert.True(min.X >= margin && min.Y >= margin && max.X <= 1080f - margin && max.Y <= 1920f - margin,
+            $"{what} reach {min} to {max} on the screen");
     }
 
     [Fact]
