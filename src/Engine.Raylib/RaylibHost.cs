@@ -80,6 +80,14 @@ public sealed class RaylibHost
     DrawListRenderer? renderer;
     RenderTexture2D target;
     bool stopRequested;
+    readonly PointerButtonLatch buttons = new();
+    bool hearsButtons;
+
+    /// <summary>
+    /// True while the window reports every press and release of the button as it happens, so a tap
+    /// shorter than a frame still reaches the engine (as a down frame, then an up frame).
+    /// </summary>
+    public bool HearsEveryButtonChange => hearsButtons;
 
     /// <summary>Ends the loop after the current frame.</summary>
     public void RequestStop() => stopRequested = true;
@@ -107,6 +115,9 @@ public sealed class RaylibHost
         var presentation = Presentation.Of(engine);
         var drawList = presentation.DrawList;
         Pointer ??= new PointerInputFeed(presentation.Pointer);
+        buttons.Clear();
+        hearsButtons = GlfwButtonHook.TryInstall(buttons, out var unheard);
+        if (!hearsButtons) engine.Log.Write(LogLevel.Info, $"Pointer: the button is sampled once per frame, so a tap shorter than a frame may be missed ({unheard}).");
 
         SpriteAtlas? atlas = null;
         FontSet? fonts = null;
@@ -171,6 +182,8 @@ public sealed class RaylibHost
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = default;
             renderer = null;
+            if (hearsButtons) GlfwButtonHook.Uninstall();
+            hearsButtons = false;
             Raylib.CloseWindow();
             RaylibLog.Detach();
         }
@@ -188,18 +201,10 @@ public sealed class RaylibHost
     {
         var feed = Pointer;
         if (feed is null) return;
-        Vector2 pos;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            pos = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            pos = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var pos = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // A press and release heard since the last frame come out one frame each.
+        bool down = buttons.Next(touching || Raylib.IsMouseButtonDown(MouseButton.Left));
         feed.Feed(pos, down, Raylib.GetMouseWheelMove());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Showcase;
 using Engine;
+using Engine.RaylibBackend;
 using Engine.Rendering;
 using Raylib_cs;
 using Xunit;
@@ -87,6 +88,87 @@ public sealed class HostTests
             ref var y = ref list.Add(DrawKind.Sprite);
             y.Sprite = b; y.Position = new Vector2(280, 80); y.Size = new Vector2(200, 150);
         }
+    }
+
+    [WindowFact]
+    public void On_linux_the_window_reports_every_button_change_and_is_given_back_when_the_host_ends()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        bool hears = false;
+        Shots.Capture("button-changes", engine, frames: 2, afterFrame: h => hears = h.HearsEveryButtonChange);
+        if (OperatingSystem.IsLinux())
+            Assert.True(hears, string.Join("\n", engine.Log.Entries.Select(e => e.Message)));
+        Assert.False(GlfwButtonHook.Installed);
+    }
+
+    [Fact]
+    public void The_symbol_reader_finds_glfws_setter_in_the_shipped_library_and_turns_down_other_files()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        Assert.True(ElfSymbols.TryRead(library, out var functions, out var reason), reason);
+        Assert.Contains("glfwSetMouseButtonCallback", functions.Keys);
+        Assert.Contains("MouseButtonCallback", functions.Keys);
+        Assert.NotEqual(functions["InitWindow"], functions["MouseButtonCallback"]);
+
+        var notLibrary = Path.Combine(Path.GetTempPath(), $"not-a-library-{Environment.ProcessId}.so");
+        File.WriteAllText(notLibrary, "just text");
+        try
+        {
+            Assert.False(ElfSymbols.TryRead(notLibrary, out var none, out reason));
+            Assert.Empty(none);
+            Assert.Contains("ELF", reason, StringComparison.Ordinal);
+        }
+        finally { File.Delete(notLibrary); }
+    }
+
+    [XdotoolFact]
+    public void A_click_within_one_frame_reaches_the_engine_as_a_down_frame_then_an_up_frame()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        var fed = new List<(bool down, Vector2 at)>();
+        Vector2 clicked = default;
+        WindowThread.Run(() =>
+        {
+            var host = new RaylibHost(engine, new RaylibHostOptions
+            {
+                Resizable = false, MaxFrames = 30, FixedDeltaTime = 1f / 60f, Unpaced = true,
+            })
+            {
+                Pointer = new Recorder(fed),
+                // The frame loop waits for the tool, so its press and release reach the window together.
+                AfterFrame = h => { if (h.FramesRun == 5) clicked = ClickWhileTheFrameWaits(); },
+            };
+            host.Run();
+        });
+
+        int down = fed.FindIndex(f => f.down);
+        Assert.True(down > 5, "the click never reached the engine");
+        Assert.Single(fed, f => f.down);
+        Assert.False(fed[down + 1].down);
+        Assert.True(Vector2.Distance(clicked, fed[down].at) < 1.5f, $"clicked {clicked}, fed {fed[down].at}");
+    }
+
+    sealed class Recorder(List<(bool down, Vector2 at)> into) : Engine.RaylibBackend.IPointerFeed
+    {
+        public void Feed(Vector2 screenPosition, bool down, float wheel) => into.Add((down, screenPosition));
+    }
+
+    // Clicks the middle of the part of the window that is on the screen; returns it in window pixels.
+    static Vector2 ClickWhileTheFrameWaits()
+    {
+        var win = Raylib.GetWindowPosition();
+        int monitor = Raylib.GetCurrentMonitor();
+        float left = MathF.Max(win.X, 0), top = MathF.Max(win.Y, 0);
+        float right = MathF.Min(win.X + Raylib.GetScreenWidth(), Raylib.GetMonitorWidth(monitor));
+        float bottom = MathF.Min(win.Y + Raylib.GetScreenHeight(), Raylib.GetMonitorHeight(monitor));
+        int x = (int)((left + right) / 2), y = (int)((top + bottom) / 2);
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var arg in new[] { "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     y.ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1" })
+            start.ArgumentList.Add(arg);
+        using var tool = System.Diagnostics.Process.Start(start)!;
+        if (!tool.WaitForExit(10_000)) tool.Kill();
+        return new Vector2(x - win.X, y - win.Y);
     }
 
     [WindowFact]

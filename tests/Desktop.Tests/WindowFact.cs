@@ -12,6 +12,22 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test that drives the pointer through xdotool: skipped where there is no display or no xdotool.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (!WindowThread.HasDisplay)
+            Skip = "No display ($DISPLAY is unset): run the window tests under xvfb-run -a dotnet test.";
+        else if (!OnPath("xdotool"))
+            Skip = "xdotool is not installed (apt-get install xdotool).";
+    }
+
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
 /// <summary>Window tests share one GL context owner, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
