@@ -75,6 +75,22 @@ public class UnitTests
     }
 
     [Fact]
+    public void A_reset_stands_a_fallen_unit_back_on_its_feet()
+    {
+        using var bed = new UnitTestBed();
+        var unit = bed.CreateUnit(hp: 10);
+        var death = unit.GetComponent<UnitHandleDeath>()!;
+        death.Death();
+        bed.StepSeconds(0.5f);
+        Assert.True(death.target!.position.Y < unit.transform.position.Y - 0.9f);
+
+        unit.ResetUnit(false);
+        bed.StepSeconds(0.5f);
+
+        Assert.Equal(unit.transform.position, death.target.position);
+    }
+
+    [Fact]
     public void Only_an_enemy_death_animation_end_raises_the_experience_channel()
     {
         using var bed = new UnitTestBed();

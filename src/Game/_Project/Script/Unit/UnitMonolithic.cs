@@ -93,6 +93,8 @@ namespace _Project.Script.Unit
                 UnitVisual.SetSortingLayerAllItem(UnitVisual.LayerTop);
             }
             AnimationIdle();
+            // A unit that fell in the last wave has sunk; it comes back on its feet.
+            GetComponent<UnitHandleDeath>()?.StandUp();
             if (InventoryGrid != null) InventoryGrid.ShowAddSlot(false);
         }
 
