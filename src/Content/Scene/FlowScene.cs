@@ -64,14 +64,17 @@ public sealed record FlowSceneParts(
 /// </summary>
 public static class FlowScene
 {
-    /// <summary>Where owned units stand while equipping: the starting unit first, the others beside it.</summary>
+    /// <summary>
+    /// Where owned units stand while equipping: the starting unit first (where it is spawned), the
+    /// others beside it and the last two a little behind, all inside the squad view.
+    /// </summary>
     public static readonly Vector3[] SquadViewPoints =
     {
         new(-4f, GameConstants.YPositionStartEquipment, 0f),
         new(-5.9f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
         new(-2.1f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
-        new(-7.8f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
-        new(-0.2f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
+        new(-7.4f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
+        new(-0.6f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
     };
 
     public static readonly TransitionSettings Transition = new()
@@ -84,6 +87,24 @@ public static class FlowScene
     };
 
     public const string StartWaveCaption = "Start Wave";
+
+    // Equipping screen, in reference pixels from the screen's centre (y up): the start button and
+    // the stat panel stand on the ground just above the item tray, at its right and left ends,
+    // beside the focused unit rather than over it.
+    /// <summary>The start button's lower-right corner, from the screen's centre.</summary>
+    public static readonly Vector2 StartWaveAt = new(500f, -260f);
+    public static readonly Vector2 StartWaveSize = new(380f, 160f);
+    /// <summary>The stat panel's lower-left corner, from the screen's centre.</summary>
+    public static readonly Vector2 StatPanelAt = new(-500f, -260f);
+    /// <summary>The squad view's title banner, under the top bar.</summary>
+    public static readonly Vector2 TitleAt = new(0f, -194f);
+    public static readonly Vector2 TitleSize = new(560f, 120f);
+    /// <summary>The close-up's back button: its top-left corner from the top edge's middle, clear of the backpack.</summary>
+    public static readonly Vector2 BackAt = new(-500f, -194f);
+    public static readonly Vector2 BackSize = new(200f, 130f);
+    /// <summary>The bottom tabs rest 40 above the bottom edge; the selected one rises 60 over the tray's empty lower strip.</summary>
+    public const float TabsBottom = 40f;
+    public const float TabsHeight = 120f;
     /// <summary>Drawing order of the flow's modal screens: over the game's screen canvas, under the card choice.</summary>
     public const int ModalOrder = 150;
     /// <summary>Drawing order of the bottom tabs: over the game's screen canvas and its item tray.</summary>
@@ -154,12 +175,17 @@ public static class FlowScene
         var top = TopBar.Build(hudRect, counters.wave, counters.level, counters.experience, counters.experienceMax);
 
         var equip = Stretch(hudRect, "EquipControls");
-        var startRect = Rect(equip, "StartWaveButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 830), new Vector2(560, 170), new Vector2(0.5f, 0));
-        var startButton = Button(startRect, UiArt.ButtonPrimary, StartWaveCaption, 60);
+        var startRect = Rect(equip, "StartWaveButton", new Vector2(0.5f), new Vector2(0.5f), StartWaveAt, StartWaveSize, new Vector2(1, 0));
+        var startButton = Button(startRect, UiArt.ButtonPrimary, StartWaveCaption, 56);
 
-        // The tabs sit over the item tray's lower edge: the raised tab overlaps it.
+        // The stat panel belongs to the equipping screen: it hides with the start button when a
+        // battle begins and comes back with it, so it never covers the fight or the end-of-wave choices.
+        if (inputs.StatRows.Length > 0 && inputs.StatRows[0] != null && inputs.StatRows[0].transform.parent is RectTransform statPanel)
+            statPanel.SetParent(equip, false);
+
+        // The tabs sit over the item tray's empty lower strip: the raised tab overlaps it.
         var tabsCanvas = ScreenCanvas("FlowTabs", TabsOrder);
-        var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-80, 112), new Vector2(0.5f, 0));
+        var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, TabsBottom), new Vector2(ItemTray.PanelSize.X, TabsHeight), new Vector2(0.5f, 0));
         var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
         Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
         var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
@@ -178,9 +204,11 @@ public static class FlowScene
         squadView.transform.SetParent(hudRect, false);
         var svRect = (RectTransform)squadView.transform;
         svRect.anchorMin = Vector2.Zero; svRect.anchorMax = Vector2.One; svRect.sizeDelta = Vector2.Zero;
-        var titleRect = Rect(svRect, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(150, -215), new Vector2(640, 100), new Vector2(0.5f, 1));
+        // The title sits on a banner of its own, so it reads as the screen's heading over any scenery.
+        var titleRect = Rect(svRect, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), TitleAt, TitleSize, new Vector2(0.5f, 1));
+        Image(titleRect, UiArt.PanelSlim, sliced: true);
         var title = Label(titleRect, "Your Squad", 64);
-        var backRect = Rect(svRect, "BackButton", new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -210), new Vector2(240, 130), new Vector2(0, 1));
+        var backRect = Rect(svRect, "BackButton", new Vector2(0.5f, 1), new Vector2(0.5f, 1), BackAt, BackSize, new Vector2(0, 1));
         var back = Button(backRect, UiArt.ButtonSecondary, "Back", 48);
         backRect.gameObject.SetActive(false);
         var select = squadView.AddComponent<SelectPlayer>();
@@ -318,6 +346,19 @@ public static class FlowScene
 
     sealed record SceneryParts(BackgroundMover mover, Transform battleExtras);
 
+    /// <summary>The top edge of the close-up of a unit on the highest squad-view place: the highest view of the equipping squad.</summary>
+    static float EquipViewsTop
+    {
+        get
+        {
+            float feet = float.MinValue;
+            foreach (var p in SquadViewPoints) feet = MathF.Max(feet, p.Y);
+            return feet + 1.5f + CameraRig.CloseUpSize;
+        }
+    }
+    // The plain white sprite is 4 pixels at 100 per world unit.
+    const float WhiteSize = 0.04f;
+
     // The battle's scenery: two tiles that scroll as the squad walks on, and a backdrop shown only in battle.
     static SceneryParts Scenery(Transform parent)
     {
@@ -326,8 +367,10 @@ public static class FlowScene
 
         var battle = new GameObject("BattleScenery");
         battle.transform.SetParent(scenery.transform, false);
-        Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.2f, 1f), -10);
-        Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, Formation.GroundY - 6f, 0f), new Vector3(1000f, 120f, 1f), -9)
+        // The squad's equipping views lie below the battle: sky and earth end above the highest of them.
+        float below = EquipViewsTop + 0.05f, earthTop = Formation.GroundY - 3f;
+        Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.1f, 1f), -10);
+        Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, (below + earthTop) / 2f, 0f), new Vector3(1000f, (earthTop - below) / WhiteSize, 1f), -9)
             .color = Palette.Darken(Palette.Ground, 0.12f);
         var tileA = Strip(battle.transform, "BackgroundTile0", 0f, Formation.GroundY);
         var tileB = Strip(battle.transform, "BackgroundTile1", BackgroundArt.TileWidth, Formation.GroundY);

@@ -29,8 +29,6 @@ public sealed record GameSceneParts(
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Where the stat panel's top-left corner sits on the screen canvas (reference pixels).</summary>
-    public static readonly Vector2 StatPanelAt = new(40f, -250f);
     const int WarmTexts = 6;
 
     public static GameSceneParts Build(EngineInstance? engine = null)
@@ -48,7 +46,8 @@ public static class GameScene
         var cameras = CameraRig.Build();
         var screen = ScreenCanvas();
         var state = GameState.Current;
-        var rows = StatPanel.Build((RectTransform)screen.transform, StatPanelAt);
+        // The game flow moves the panel onto its equipping screen, which keeps this place.
+        var rows = StatPanel.Build((RectTransform)screen.transform, FlowScene.StatPanelAt, new Vector2(0.5f), Vector2.Zero);
         state.statCtrl.Initialize(rows);
         var texts = WarmTextPool(state.textDamagePool);
         EquipBackdrop();

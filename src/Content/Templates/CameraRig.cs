@@ -19,16 +19,34 @@ public static class CameraRig
     public static readonly Vector2 EquipFeet = new(0f, GameConstants.YPositionStartEquipment);
 
     /// <summary>
-    /// The squad view puts the unit's feet just above the start button, with its backpack under the
-    /// top bar, and looks a little to the left so the stat panel has the left edge to itself.
+    /// The squad view looks at the row of owned units from a little below, so their feet stand in
+    /// the upper half, clear of the stat panel and the start button over the ground below them.
+    /// Its x is the first place's; the scene adds that place's x.
     /// </summary>
-    public static readonly Vector3 SquadViewPosition = new(-0.86f, GameConstants.YPositionStartEquipment - 0.31f, VirtualCamera.DepthZ);
-    public const float SquadViewSize = 7.4f;
+    public static readonly Vector3 SquadViewPosition = new(0f, GameConstants.YPositionStartEquipment - 1.7f, VirtualCamera.DepthZ);
+    /// <summary>Wide enough for five owned units in a row, clear of the screen's edges.</summary>
+    public const float SquadViewSize = 8.2f;
+    /// <summary>The camera manager's default place, where the main camera starts.</summary>
     public static readonly Vector3 BattlePosition = new(0f, 5.55f, VirtualCamera.DepthZ);
-    public const float BattleSize = 7.2f;
-    public const float CloseUpSize = 4.2f;
-    /// <summary>Wide enough for the looted enemy's three claim buttons with room to spare at the edges.</summary>
-    public const float LootSize = 4.4f;
+    /// <summary>
+    /// The battle view: every formation point with its health bar and backpack, the front units'
+    /// feet low enough that their backpacks clear the top bar, high enough to stay clear of the
+    /// skill buttons and the auto button along the bottom.
+    /// </summary>
+    public static readonly Vector3 BattleViewPosition = new(0f, Formation.GroundY + 3.2f, VirtualCamera.DepthZ);
+    public const float BattleSize = 9f;
+    /// <summary>
+    /// The close-up looks 1.5 above the unit's feet: this size fits an enlarged unit's full 5 x 5
+    /// backpack (breathing with its idle) under the top bar, while its feet stay above the item tray.
+    /// </summary>
+    public const float CloseUpSize = 9.2f;
+    /// <summary>The looted enemy's full 5 x 5 backpack under the top bar, its claim buttons above the raised tray.</summary>
+    public const float LootSize = 8f;
+    /// <summary>
+    /// Before any enemy is looted by its own button, the loot view takes in the whole enemy side,
+    /// every beaten enemy's backpack clear of the shared loot panel along the bottom.
+    /// </summary>
+    public static readonly Vector3 LootPosition = new(2.7f, Formation.GroundY + 2.8f, VirtualCamera.DepthZ);
     /// <summary>
     /// The hire view looks one unit right of the battle's middle, so the buttons over the furthest
     /// enemy point stay clear of the right edge while the front player unit stays in view.
@@ -48,8 +66,8 @@ public static class CameraRig
         var cameras = new[]
         {
             Vcam(root.transform, "VcamCloseUp", new Vector3(EquipFeet.X, EquipFeet.Y + 1.5f, VirtualCamera.DepthZ), CloseUpSize),
-            Vcam(root.transform, "VcamBattle", BattlePosition, BattleSize),
-            Vcam(root.transform, "VcamLoot", BattlePosition, LootSize),
+            Vcam(root.transform, "VcamBattle", BattleViewPosition, BattleSize),
+            Vcam(root.transform, "VcamLoot", LootPosition, LootSize),
             Vcam(root.transform, "VcamHire", HirePosition, HireSize),
             Vcam(root.transform, "VcamSquadView", SquadViewPosition, SquadViewSize),
         };

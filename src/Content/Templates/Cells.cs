@@ -14,8 +14,11 @@ public static class Cells
     /// <summary>A free cell's tint on the white cell art; hold and refusal repaint it green and red.</summary>
     public static readonly Color CellTint = Color.FromHex("#5A6189");
 
-    /// <summary>Where the bag panel stands above the unit's feet, in world units.</summary>
-    public static readonly Vector3 BagOffset = new(0f, 4.1f, 0f);
+    /// <summary>
+    /// Where the bag panel stands above the unit's feet, in world units: a full 5 x 5 backpack's
+    /// lowest row stays above the unit's head and clear of its health bar.
+    /// </summary>
+    public static readonly Vector3 BagOffset = new(0f, 4.3f, 0f);
 
     public static readonly Template<UnitSlot> Slot = new("Slot", root =>
     {

@@ -8,32 +8,37 @@ using Engine.Input;
 namespace Content.Templates;
 
 /// <summary>
-/// The battle formation: three points per side (child 0 in front, the others further back and a
-/// little higher, so the rear units peek over the front one) and the box the camera frames.
+/// The battle formation: three points per side (child 0 in front, the others further back up the
+/// hill behind it, so their backpacks stand clear of the front one's) and the box the camera frames.
 /// </summary>
 public static class Formation
 {
-    /// <summary>Where the front units' feet stand.</summary>
-    public const float GroundY = 3.2f;
+    /// <summary>
+    /// Where the front units' feet stand: high enough that the battle's ground strip ends above
+    /// the highest view of the equipping squad below it.
+    /// </summary>
+    public const float GroundY = 4f;
 
+    // The front units fight on the ground line. The second unit stands further back up the hill,
+    // clear of the front unit's backpack, its own backpack above; the third between the two.
     public static readonly Vector3[] PlayerPoints =
     {
-        new(-1.55f, GroundY, 0f),
-        new(-2.65f, GroundY + 0.45f, 0f),
-        new(-3.55f, GroundY + 0.9f, 0f),
+        new(-1.7f, GroundY, 0f),
+        new(-3.75f, GroundY + 3f, 0f),
+        new(-2.7f, GroundY + 1.5f, 0f),
     };
 
     /// <summary>The enemies mirror the players across the middle of the battle.</summary>
     public static readonly Vector3[] EnemyPoints =
     {
-        new(1.55f, GroundY, 0f),
-        new(2.65f, GroundY + 0.45f, 0f),
-        new(3.55f, GroundY + 0.9f, 0f),
+        new(1.7f, GroundY, 0f),
+        new(3.75f, GroundY + 3f, 0f),
+        new(2.7f, GroundY + 1.5f, 0f),
     };
 
-    /// <summary>The battle area: as wide as the battle view, centred where the battle camera looks.</summary>
-    public static readonly Vector2 BattleBoxCenter = new(CameraRig.BattlePosition.X, CameraRig.BattlePosition.Y);
-    public static readonly Vector2 BattleBoxSize = new(8.1f, 10f);
+    /// <summary>The battle area: the battle view on the reference screen, centred where the battle camera looks.</summary>
+    public static readonly Vector2 BattleBoxCenter = new(CameraRig.BattleViewPosition.X, CameraRig.BattleViewPosition.Y);
+    public static readonly Vector2 BattleBoxSize = new(2f * CameraRig.BattleSize * 1080f / 1920f, 2f * CameraRig.BattleSize);
 
     /// <summary>Builds the formation object under <paramref name="parent"/>; it registers with the roster when it starts.</summary>
     public static SortBattle Build(Transform? parent, UnitContainer roster, UnitSquadCtrl? squad, Camera? camera, RectTransform? center = null)

@@ -33,6 +33,9 @@ public static class HirePanel
     // Sliced button art has pixel borders; on a world canvas they would span world units.
     const float WorldBorderScale = 2.5f;
     const int PanelsOrder = 30;
+    /// <summary>The banner's lower edge from the bottom of the screen (reference pixels), just over the shared controls.</summary>
+    public static readonly Vector2 BannerAt = new(0f, 310f);
+    public static readonly Vector2 BannerSize = new(1000f, 160f);
 
     public sealed record Parts(RectTransform Panel, RectTransform Choice, Label Title, Label Hint);
 
@@ -42,13 +45,14 @@ public static class HirePanel
         var panel = FlowWidgets.Stretch(parent, "HirePanel");
         var choice = FlowWidgets.Stretch(panel, "HireChoice");
 
-        // At the top right, clear of the stat panel down the left edge.
-        var banner = FlowWidgets.Rect(choice, "Banner", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -200), new Vector2(640, 200), new Vector2(1, 1));
+        // Over the ground just above the shared controls, clear of the beaten enemies and their
+        // backpacks; the shared loot panel covers it while it is open.
+        var banner = FlowWidgets.Rect(choice, "Banner", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BannerAt, BannerSize, new Vector2(0.5f, 0));
         FlowWidgets.Image(banner, UiArt.Panel, Color.white.WithAlpha(0.94f), sliced: true, raycast: true);
-        var titleRect = FlowWidgets.Rect(banner, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -24), new Vector2(-48, 96), new Vector2(0.5f, 1));
-        var title = FlowWidgets.Label(titleRect, Title, 72, color: Palette.Gold);
-        var hintRect = FlowWidgets.Rect(banner, "Hint", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 26), new Vector2(-48, 60), new Vector2(0.5f, 0));
-        var hint = FlowWidgets.Label(hintRect, Hint, 38, bold: false, outline: 3f);
+        var titleRect = FlowWidgets.Rect(banner, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -14), new Vector2(-48, 80), new Vector2(0.5f, 1));
+        var title = FlowWidgets.Label(titleRect, Title, 64, color: Palette.Gold);
+        var hintRect = FlowWidgets.Rect(banner, "Hint", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 14), new Vector2(-48, 54), new Vector2(0.5f, 0));
+        var hint = FlowWidgets.Label(hintRect, Hint, 36, bold: false, outline: 3f);
 
         panel.gameObject.SetActive(false);
         return new Parts(panel, choice, title, hint);

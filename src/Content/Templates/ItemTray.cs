@@ -18,6 +18,9 @@ public static class ItemTray
     public static readonly Vector2 PanelSize = new(1000f, 540f);
     /// <summary>The tray's place while equipping (the game manager slides it by this local y).</summary>
     public const float EquipY = -550f;
+    /// <summary>The panel's lower strip that holds no items: the raised bottom tab rises over it.</summary>
+    public const float FooterHeight = 80f;
+    const float Padding = 24f;
 
     public sealed record Parts(UILoadItems Loader, RectTransform Tray, GameObject DiscardArea, RectTransform List);
 
@@ -33,7 +36,8 @@ public static class ItemTray
         back.raycastTarget = true;
         tray.gameObject.tag = DiscardTag;
 
-        var list = UiBits.Rect(tray, "Items", (PanelSize - new Vector2(48f, 48f)) / CellPixels, Vector2.Zero);
+        var listSize = new Vector2(PanelSize.X - 2 * Padding, PanelSize.Y - 2 * Padding - FooterHeight);
+        var list = UiBits.Rect(tray, "Items", listSize / CellPixels, new Vector2(0f, FooterHeight / 2f));
         list.localScale = new Vector3(CellPixels, CellPixels, 1f);
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(2.5f, 2.5f);

@@ -39,7 +39,11 @@ public static class LootPanel
         IntVariable addSlotCounter, UnitSquadCtrl squad, IntVariable waveCounter)
     {
         var panel = Rect(parent, "LootPanel", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 420), new Vector2(0.5f, 0));
-        Image(panel, UiArt.Panel, Color.white.WithAlpha(0.94f), sliced: true, raycast: true);
+        Image(panel, UiArt.Panel, sliced: true, raycast: true);
+        // Opaque inside its rim: it lies over the hire banner, which must not show through.
+        var backing = Stretch(panel, "Backing");
+        backing.sizeDelta = new Vector2(-16, -16);
+        Image(backing, UiArt.Rounded, Palette.Panel, sliced: true);
         var hintRect = Rect(panel, "Hint", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 110), new Vector2(0.5f, 1));
         var hint = Label(hintRect, Hint, 44, bold: false, outline: 3f);
 

@@ -29,14 +29,26 @@ public static class RewardScreen
         var dim = Stretch(root, "Dim");
         Image(dim, UiArt.White, Color.black.WithAlpha(0.5f), raycast: true);
 
-        // An opaque backing under the panel, so the battle does not show through its soft fill.
-        var backing = Centered(root, "Backing", new Vector2(0, -40), new Vector2(884, 1164));
-        Image(backing, UiArt.Rounded, Color.FromHex("#2B2F4A"), sliced: true);
-        var panel = Centered(root, "Panel", new Vector2(0, -40), new Vector2(900, 1180));
+        // The panel stacks the weapon progress and the Continue button under the title's room and
+        // fits its height to them, so a defeat (no progress shown) closes up instead of leaving a gap.
+        var panel = Centered(root, "Panel", new Vector2(0, -40), new Vector2(PanelWidth, 0));
         Image(panel, UiArt.Panel, sliced: true, raycast: true);
+        var stack = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.padding = new RectOffset(0, 0, TitleRoom, BottomPad);
+        stack.spacing = 40;
+        stack.childAlignment = TextAnchor.UpperCenter;
+        var fit = panel.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        // An opaque backing inside the panel's rim, so the battle does not show through its soft fill.
+        var backing = Stretch(panel, "Backing");
+        backing.sizeDelta = new Vector2(-16, -16);
+        Image(backing, UiArt.Rounded, Color.FromHex("#2B2F4A"), sliced: true);
+        Unstacked(backing);
 
         // The title group slides down from the top edge of the panel when the screen opens.
         var group = Rect(panel, "TitleGroup", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(760, 420), new Vector2(0.5f, 0.5f));
+        Unstacked(group);
         var leaf = Centered(group, "Leaf", new Vector2(0, -60), new Vector2(620, 120));
         var imageLeaf = Image(leaf, UiArt.Rounded, Color.white, sliced: true);
         var crown = Centered(group, "Crown", new Vector2(0, 110), new Vector2(220, 220));
@@ -44,16 +56,16 @@ public static class RewardScreen
         var titleRect = Centered(group, "Title", new Vector2(0, -60), new Vector2(600, 110));
         var title = Label(titleRect, "Victory", 96, color: Color.FromHex("#2B2F4A"), outline: 0f);
 
-        var deco = Centered(panel, "Deco", new Vector2(-330, 330), new Vector2(90, 90));
+        var deco = TopDeco(panel, "Deco", new Vector2(-330, -260), new Vector2(90, 90));
         var imageDeco = Image(deco, UiArt.Star, Gold);
-        var deco1 = Centered(panel, "Deco1", new Vector2(330, 330), new Vector2(90, 90));
+        var deco1 = TopDeco(panel, "Deco1", new Vector2(330, -260), new Vector2(90, 90));
         var imageDeco1 = Image(deco1, UiArt.Star, Gold);
-        var deco2 = Centered(panel, "Deco2", new Vector2(0, 525), new Vector2(70, 70));
+        var deco2 = TopDeco(panel, "Deco2", new Vector2(0, -65), new Vector2(70, 70));
         var imageDeco2 = Image(deco2, UiArt.Coin, Color.white);
 
         var unlock = BuildWeaponUnlock(panel, stage, catalogue);
 
-        var cont = Rect(panel, "ContinueButton", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(520, 160), new Vector2(0.5f, 0));
+        var cont = Centered(panel, "ContinueButton", Vector2.Zero, new Vector2(520, 160));
         var continueButton = Button(cont, UiArt.ButtonPrimary, "Continue");
 
         // Wired while inactive: the screen records its authored colours when it first wakes.
@@ -75,9 +87,23 @@ public static class RewardScreen
         return new Parts(reward, unlock, continueButton);
     }
 
+    const float PanelWidth = 900;
+    // Room at the top of the panel for the dropped title group, and the margin under the button.
+    const int TitleRoom = 540, BottomPad = 70;
+
+    // Placed from the panel's top edge, out of the panel's stack.
+    static RectTransform TopDeco(RectTransform panel, string name, Vector2 fromTop, Vector2 size)
+    {
+        var rt = Rect(panel, name, new Vector2(0.5f, 1), new Vector2(0.5f, 1), fromTop, size);
+        Unstacked(rt);
+        return rt;
+    }
+
+    static void Unstacked(RectTransform rt) => rt.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+
     static UIWeaponUnlock BuildWeaponUnlock(RectTransform panel, IntVariable stage, ModelItem catalogue)
     {
-        var rt = Centered(panel, "WeaponUnlock", new Vector2(0, -160), new Vector2(760, 420));
+        var rt = Centered(panel, "WeaponUnlock", Vector2.Zero, new Vector2(760, 420));
         Image(rt, UiArt.Rounded, Color.FromHex("#1E1E2E").WithAlpha(0.35f), sliced: true);
         var caption = Rect(rt, "Caption", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 70));
         Label(caption, "Next weapon", 44);

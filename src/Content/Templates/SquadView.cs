@@ -13,11 +13,12 @@ public static class SquadView
     public const string SquadTabName = "SquadTab";
     public const string ShopTabName = "ShopButton";
 
-    // Screen places (reference pixels from the top-left) of the arrows' centres: beside a unit
-    // in its close-up, at the height of its body.
-    static readonly Vector2 LeftArrowAt = new(110, 1120);
-    static readonly Vector2 RightArrowAt = new(970, 1120);
+    // Screen places (reference pixels from the top-left of the 1080-wide reference screen) of the
+    // arrows' centres: either side of the backpack in a unit's close-up, clear of its widest 5 x 5 form.
+    static readonly Vector2 LeftArrowAt = new(115, 560);
+    static readonly Vector2 RightArrowAt = new(965, 560);
     static readonly Vector2 ArrowSize = new(150, 150);
+    const float ReferenceWidth = 1080f;
 
     /// <summary>
     /// Adds the two arrows to the squad view. They ride on the back button, which shows only in a
@@ -47,11 +48,11 @@ public static class SquadView
         return new[] { left, right };
     }
 
-    // The back button's top-left corner in screen reference pixels, y down (it is anchored to the view's top-left).
+    // The back button's top-left corner in screen reference pixels, y down (it is anchored to the view's top edge).
     static Vector2 TopLeft(RectTransform back)
     {
         var p = back.anchoredPosition;
-        return new Vector2(p.X - back.pivot.X * back.sizeDelta.X, -p.Y - (1f - back.pivot.Y) * back.sizeDelta.Y);
+        return new Vector2(back.anchorMin.X * ReferenceWidth + p.X - back.pivot.X * back.sizeDelta.X, -p.Y - (1f - back.pivot.Y) * back.sizeDelta.Y);
     }
 
     static Button Arrow(RectTransform back, string name, Engine.Rendering.Sprite arrow, Vector2 fromCorner)

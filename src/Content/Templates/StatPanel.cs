@@ -22,17 +22,24 @@ public static class StatPanel
 
     const float RowHeight = 50f, Width = 300f, Pad = 18f, FontSize = 30f;
 
-    /// <summary>Builds the panel on a screen canvas, anchored to its top-left corner, and returns the rows in order.</summary>
-    public static UIStat[] Build(RectTransform screen, Vector2 topLeft)
+    /// <summary>The panel's size in reference pixels.</summary>
+    public static Vector2 Size => new(Width, Rows.Length * RowHeight + 2 * Pad);
+
+    /// <summary>
+    /// Builds the panel on a screen canvas and returns the rows in order. The panel's
+    /// <paramref name="pivot"/> corner stands at <paramref name="position"/> from <paramref name="anchor"/>
+    /// (both default to the canvas's top-left corner).
+    /// </summary>
+    public static UIStat[] Build(RectTransform screen, Vector2 position, Vector2? anchor = null, Vector2? pivot = null)
     {
         var panel = Widgets.Image(screen, "StatPanel", UiArt.PanelSlim, Palette.Panel.WithAlpha(0.94f));
         panel.type = Image.Type.Sliced;
         panel.raycastTarget = false;
         var rt = panel.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.sizeDelta = new Vector2(Width, Rows.Length * RowHeight + 2 * Pad);
-        rt.anchoredPosition = topLeft;
+        rt.anchorMin = rt.anchorMax = anchor ?? new Vector2(0f, 1f);
+        rt.pivot = pivot ?? new Vector2(0f, 1f);
+        rt.sizeDelta = Size;
+        rt.anchoredPosition = position;
 
         var rows = new UIStat[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
