@@ -71,10 +71,10 @@ public static class FlowScene
     public static readonly Vector3[] SquadViewPoints =
     {
         new(-4f, GameConstants.YPositionStartEquipment, 0f),
-        new(-5.9f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
-        new(-2.1f, GameConstants.YPositionStartEquipment + 0.3f, 0f),
-        new(-7.4f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
-        new(-0.6f, GameConstants.YPositionStartEquipment + 0.6f, 0f),
+        new(-5.9f, GameConstants.YPositionStartEquipment + 0.2f, 0f),
+        new(-2.1f, GameConstants.YPositionStartEquipment + 0.2f, 0f),
+        new(-7.4f, GameConstants.YPositionStartEquipment + 0.4f, 0f),
+        new(-0.6f, GameConstants.YPositionStartEquipment + 0.4f, 0f),
     };
 
     public static readonly TransitionSettings Transition = new()
@@ -102,8 +102,9 @@ public static class FlowScene
     /// <summary>The close-up's back button: its top-left corner from the top edge's middle, clear of the backpack.</summary>
     public static readonly Vector2 BackAt = new(-500f, -194f);
     public static readonly Vector2 BackSize = new(200f, 130f);
-    /// <summary>The bottom tabs rest 40 above the bottom edge; the selected one rises 60 over the tray's empty lower strip.</summary>
+    /// <summary>The bottom tabs rest 40 above the reference screen's bottom edge; the selected one rises 60 over the tray's empty lower strip.</summary>
     public const float TabsBottom = 40f;
+    const float ReferenceHeight = 1920f;
     public const float TabsHeight = 120f;
     /// <summary>Drawing order of the flow's modal screens: over the game's screen canvas, under the card choice.</summary>
     public const int ModalOrder = 150;
@@ -185,7 +186,8 @@ public static class FlowScene
 
         // The tabs sit over the item tray's empty lower strip: the raised tab overlaps it.
         var tabsCanvas = ScreenCanvas("FlowTabs", TabsOrder);
-        var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, TabsBottom), new Vector2(ItemTray.PanelSize.X, TabsHeight), new Vector2(0.5f, 0));
+        // Placed from the screen's middle, as the tray is, so the two stay together on a taller window.
+        var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, TabsBottom - ReferenceHeight / 2f), new Vector2(ItemTray.PanelSize.X, TabsHeight), new Vector2(0.5f, 0));
         var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
         Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
         var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));

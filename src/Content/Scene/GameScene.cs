@@ -107,8 +107,8 @@ public static class GameScene
         Layer(root.transform, "FarHills", BackgroundArt.FarHills, new Vector3(0f, feet + 0.6f, 0f), Vector3.One, -30);
         Layer(root.transform, "NearHills", BackgroundArt.NearHills, new Vector3(0f, feet - 0.6f, 0f), Vector3.One, -20);
         Layer(root.transform, "Ground", BackgroundArt.Ground, new Vector3(0f, feet + 0.5f, 0f), Vector3.One, -10);
-        // Plain earth under the ground strip, down past the bottom of every view.
-        Layer(root.transform, "Earth", UiArt.White, new Vector3(0f, feet - 7f, 0f), new Vector3(1000f, 200f, 1f), -11)
+        // Plain earth under the ground strip, down past the bottom of every view, narrow windows' too.
+        Layer(root.transform, "Earth", UiArt.White, new Vector3(0f, feet - 16f, 0f), new Vector3(1000f, 700f, 1f), -11)
             .color = Palette.Darken(Palette.Ground, 0.12f);
     }
 

@@ -31,9 +31,10 @@ public static class CameraRig
     /// <summary>
     /// The battle view: every formation point with its health bar and backpack, the front units'
     /// feet low enough that their backpacks clear the top bar, high enough to stay clear of the
-    /// skill buttons and the auto button along the bottom.
+    /// skill buttons and the auto button along the bottom. Its lower edge stays above the
+    /// equipping squad's highest close-up, whose sky lies below the battle's earth.
     /// </summary>
-    public static readonly Vector3 BattleViewPosition = new(0f, Formation.GroundY + 3.2f, VirtualCamera.DepthZ);
+    public static readonly Vector3 BattleViewPosition = new(0f, Formation.GroundY + 3.25f, VirtualCamera.DepthZ);
     public const float BattleSize = 9f;
     /// <summary>
     /// The close-up looks 1.5 above the unit's feet: this size fits an enlarged unit's full 5 x 5
@@ -73,6 +74,12 @@ public static class CameraRig
         };
         var vcams = root.AddComponent<VcamsManager>();
         vcams.allVcams.AddRange(cameras);
+        // On narrow windows the squad view and the battle keep the reference width. The close-up
+        // and the loot view frame one unit, which fits as it is; opening them would reach the
+        // scenery of the other view above or below.
+        var keeper = root.AddComponent<LensWidthKeeper>();
+        keeper.Keep(cameras[VcamsManager.SquadView]);
+        keeper.Keep(cameras[VcamsManager.Battle], byLowerEdge: true);
         // Equipping comes first: the squad view is the one on.
         for (int i = 0; i < cameras.Length; i++) cameras[i].gameObject.SetActive(i == VcamsManager.SquadView);
 
@@ -103,5 +110,59 @@ public static class CameraRig
         // A framing box only frames: it must never take a press.
         box.enabled = false;
         return box;
+    }
+}
+
+/// <summary>
+/// Keeps the reference screen's width in the views it is given: on a window narrower than 9:16 a
+/// lens opens up from its authored size so nothing at the sides is cut off; as wide a window or a
+/// wider one sees the authored size. A view kept by its lower edge opens upwards only, so the
+/// ground stays where it was on screen and nothing below the scene's ground shows. A size or
+/// place set from outside (a zoom, a move) becomes the new authored one.
+/// </summary>
+public sealed class LensWidthKeeper : Behaviour
+{
+    /// <summary>Width over height of the reference screen.</summary>
+    public const float ReferenceAspect = 1080f / 1920f;
+
+    struct Kept
+    {
+        public VirtualCamera lens;
+        public bool byLowerEdge;
+        public float size, writtenSize;
+        public Vector3 place, writtenPlace;
+    }
+
+    Kept[] kept = Array.Empty<Kept>();
+
+    /// <summary>Keeps <paramref name="view"/>; <paramref name="byLowerEdge"/> opens it upwards only.</summary>
+    public void Keep(VirtualCamera view, bool byLowerEdge = false)
+    {
+        Array.Resize(ref kept, kept.Length + 1);
+        var p = view.transform.position;
+        kept[^1] = new Kept { lens = view, byLowerEdge = byLowerEdge, size = view.orthographicSize, writtenSize = view.orthographicSize, place = p, writtenPlace = p };
+    }
+
+    /// <summary>How much a lens opens up on a screen of this size: 1 at the reference shape or wider.</summary>
+    public static float Widening(int width, int height) =>
+        width > 0 && height > 0 ? MathF.Max(1f, ReferenceAspect * height / width) : 1f;
+
+    protected override void LateUpdate()
+    {
+        var screen = Engine.Rendering.Presentation.Of(gameObject.Engine);
+        float widen = Widening(screen.ScreenWidth, screen.ScreenHeight);
+        for (int i = 0; i < kept.Length; i++)
+        {
+            ref var k = ref kept[i];
+            if (k.lens == null) continue;
+            if (k.lens.orthographicSize != k.writtenSize) k.size = k.lens.orthographicSize;
+            k.writtenSize = k.size * widen;
+            k.lens.orthographicSize = k.writtenSize;
+            if (!k.byLowerEdge) continue;
+            var at = k.lens.transform.position;
+            if (at != k.writtenPlace) k.place = at;
+            k.writtenPlace = k.place + new Vector3(0f, k.writtenSize - k.size, 0f);
+            if (at != k.writtenPlace) k.lens.transform.position = k.writtenPlace;
+        }
     }
 }

@@ -24,7 +24,7 @@ public static class Formation
     public static readonly Vector3[] PlayerPoints =
     {
         new(-1.7f, GroundY, 0f),
-        new(-3.75f, GroundY + 3f, 0f),
+        new(-3.8f, GroundY + 3f, 0f),
         new(-2.7f, GroundY + 1.5f, 0f),
     };
 
@@ -32,7 +32,7 @@ public static class Formation
     public static readonly Vector3[] EnemyPoints =
     {
         new(1.7f, GroundY, 0f),
-        new(3.75f, GroundY + 3f, 0f),
+        new(3.8f, GroundY + 3f, 0f),
         new(2.7f, GroundY + 1.5f, 0f),
     };
 
