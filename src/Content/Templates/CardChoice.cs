@@ -34,6 +34,10 @@ public static class CardChoice
 
         var panel = Centered(root, "Panel", new Vector2(0, 40), new Vector2(1000, 880));
         Image(panel, UiArt.Panel, sliced: true, raycast: true);
+        // Opaque inside its rim, so the screen under the choice does not show through it.
+        var backing = Stretch(panel, "Backing");
+        backing.sizeDelta = new Vector2(-16, -16);
+        Image(backing, UiArt.Rounded, Palette.Panel, sliced: true);
         var title = Rect(panel, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 120), new Vector2(0.5f, 1));
         Label(title, "Level Up!", 96, color: Palette.Gold, outline: 6f);
         var subtitle = Rect(panel, "Subtitle", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(900, 60), new Vector2(0.5f, 1));

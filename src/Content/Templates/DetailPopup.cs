@@ -12,13 +12,18 @@ public static class DetailPopup
 {
     public static PopupItemDetails Build(Transform screenCanvas)
     {
-        var root = UiBits.Rect(screenCanvas, "PopupItemDetails", new Vector2(1080f, 1920f), Vector2.Zero);
+        // The dim covers the whole window, whatever its shape.
+        var root = UiBits.Rect(screenCanvas, "PopupItemDetails", Vector2.Zero, Vector2.Zero);
+        root.anchorMin = Vector2.Zero;
+        root.anchorMax = Vector2.One;
         UiBits.Overlay(root, screenCanvas, WeaponCatalogue.OverlayOrder + 100);
         var dim = root.gameObject.AddComponent<Image>();
         dim.color = new Color(0f, 0f, 0f, 0.5f);
         dim.raycastTarget = true;
 
         var panel = UiBits.Image(root, "Panel", UiArt.Panel, new Vector2(820f, 900f), new Vector2(0f, 60f), sliced: true, raycast: true);
+        // Opaque inside its rim, so the controls under it do not show through.
+        UiBits.Image(panel.transform, "Backing", UiArt.Rounded, new Vector2(804f, 884f), Vector2.Zero, Palette.Panel, sliced: true);
         var icon = UiBits.Image(panel.transform, "Icon", null, new Vector2(300f, 300f), new Vector2(0f, 200f));
         var title = UiBits.Label(panel.transform, "Name", "", 72f, new Vector2(740f, 100f), new Vector2(0f, -20f), bold: true, color: Palette.Gold);
         var body = UiBits.Label(panel.transform, "Description", "", 44f, new Vector2(700f, 220f), new Vector2(0f, -190f), color: Color.white);

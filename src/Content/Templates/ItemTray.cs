@@ -32,18 +32,20 @@ public static class ItemTray
         var back = tray.gameObject.AddComponent<Image>();
         back.sprite = UiArt.Panel;
         back.type = Image.Type.Sliced;
-        back.color = Color.white.WithAlpha(0.94f);
         back.raycastTarget = true;
         tray.gameObject.tag = DiscardTag;
+        // Opaque inside its rim, so the ground behind never shows through between the tiles.
+        var backing = UiBits.Image(tray, "Backing", UiArt.Rounded, PanelSize - new Vector2(16f, 16f), Vector2.Zero, Palette.Panel, sliced: true);
+        backing.raycastTarget = false;
 
         var listSize = new Vector2(PanelSize.X - 2 * Padding, PanelSize.Y - 2 * Padding - FooterHeight);
         var list = UiBits.Rect(tray, "Items", listSize / CellPixels, new Vector2(0f, FooterHeight / 2f));
         list.localScale = new Vector3(CellPixels, CellPixels, 1f);
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(2.5f, 2.5f);
-        grid.spacing = new Vector2(0.3f, 0.1f);
+        grid.cellSize = new Vector2(2.3f, 2.3f);
+        grid.spacing = new Vector2(0.15f, 0.1f);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 5;
+        grid.constraintCount = 6;
         grid.childAlignment = TextAnchor.MiddleCenter;
 
         var loader = tray.gameObject.AddComponent<UILoadItems>();

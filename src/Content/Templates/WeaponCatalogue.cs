@@ -14,6 +14,7 @@ public static class WeaponCatalogue
     /// <summary>How many orders above its screen canvas the catalogue sorts: above the tray's items.</summary>
     public const int OverlayOrder = 200;
     static readonly Vector2 EntrySize = new(300f, 280f);
+    static readonly Vector2 PanelSize = new(1000f, 1420f);
 
     /// <summary>One catalogue entry: picture, name, and a lock overlay that names the unlocking stage.</summary>
     public static readonly Template Entry = new("WeaponEntry", root =>
@@ -50,13 +51,16 @@ public static class WeaponCatalogue
     /// <summary>The catalogue panel, hidden; the interface root initialises it once and the navigation shows it.</summary>
     public static UILoadShop Build(Transform screenCanvas)
     {
-        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", new Vector2(1000f, 1420f), new Vector2(0f, 100f));
+        // Between the top bar and the raised bottom tab, over the tray and the equipping controls.
+        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", PanelSize, new Vector2(0f, 50f));
         // Its own canvas, so it covers the item widgets of the tray (which sort on canvases of their own).
         UiBits.Overlay(root, screenCanvas, OverlayOrder);
         var back = root.gameObject.AddComponent<Image>();
         back.sprite = UiArt.Panel;
         back.type = Image.Type.Sliced;
         back.raycastTarget = true;
+        // Opaque inside its rim: the screen under it must not show through the entries.
+        UiBits.Image(root, "Backing", UiArt.Rounded, PanelSize - new Vector2(16f, 16f), Vector2.Zero, Palette.Panel, sliced: true);
         UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, 635f), bold: true, color: Color.white);
         var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, 635f), bold: true, color: Palette.Gold);
 
