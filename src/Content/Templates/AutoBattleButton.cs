@@ -17,7 +17,8 @@ public static class AutoBattleButton
 
     public static UIAutoButton Build(Transform parent, UILoadSkill panel, UnitContainer roster)
     {
-        var rt = Rect(parent, "AutoBattleButton", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 90), new Vector2(200, 200), new Vector2(1, 0));
+        // Low at the right, its caption under it still 40 clear of the bottom edge.
+        var rt = Rect(parent, "AutoBattleButton", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 110), new Vector2(200, 200), new Vector2(1, 0));
         Image(rt, UiArt.AutoBattle, raycast: true);
 
         var on = Stretch(rt, "FillOn");

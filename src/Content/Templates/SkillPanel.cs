@@ -13,7 +13,7 @@ namespace Content.Templates;
 /// <summary>The battle's skill panel (a vertical scroll of skill buttons) and its button template.</summary>
 public static class SkillPanel
 {
-    public static readonly Vector2 ButtonSize = new(780, 150);
+    public static readonly Vector2 ButtonSize = new(720, 150);
 
     /// <summary>One skill button: a face with the action's rich-text description.</summary>
     public static Template<UISkill> ButtonTemplate(UnitContainer roster, IntVariable turns) => new("SkillButton", root =>
@@ -47,7 +47,8 @@ public static class SkillPanel
     public static UILoadSkill Build(Transform canvas, UnitContainer roster, IntVariable turns)
     {
         // Low on the screen, below the battle line, so the buttons never hide the fighters.
-        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 50), new Vector2(800, 520), new Vector2(0, 0));
+        // As wide as its buttons, ending short of the auto button at the lower right.
+        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 50), new Vector2(ButtonSize.X + 20, 520), new Vector2(0, 0));
         var scroll = panel.gameObject.AddComponent<ScrollRect>();
         var viewport = Stretch(panel, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();
