@@ -50,10 +50,11 @@ public static class CameraRig
     public static readonly Vector3 LootPosition = new(2.7f, Formation.GroundY + 2.8f, VirtualCamera.DepthZ);
     /// <summary>
     /// The hire view looks one unit right of the battle's middle, so the buttons over the furthest
-    /// enemy point stay clear of the right edge while the front player unit stays in view.
+    /// enemy point stay clear of the right edge while the front player unit stays in view; high and
+    /// wide enough that the rear units' backpacks up the hill clear the top bar.
     /// </summary>
-    public static readonly Vector3 HirePosition = new(1f, BattlePosition.Y, VirtualCamera.DepthZ);
-    public const float HireSize = 6.4f;
+    public static readonly Vector3 HirePosition = new(1f, 6.6f, VirtualCamera.DepthZ);
+    public const float HireSize = 7.6f;
 
     public static CameraRigParts Build()
     {
