@@ -131,21 +131,7 @@ namespace _Project.Script.Unit
             ShowHideDeadPanel(false);
             ShowHideLootPanel(true);
 
-            var enemies = Enemies;
-            if (enemies is not null)
-                for (int i = 0; i < enemies.Count; i++)
-                {
-                    var enemy = enemies[i];
-                    if (enemy == null) continue;
-                    if (enemy.isChoosedToLoot) SetBackpackLayer(enemy, UnitVisual.LayerTop);
-                    else
-                    {
-                        var other = enemy.unitHireLoot;
-                        if (other == null) continue;
-                        other.ShowHideDeadPanel(false);
-                        if (other.slotsHolderObj != null) other.slotsHolderObj.SetActive(false);
-                    }
-                }
+            FocusLootedEnemy(looting: true, UnitVisual.LayerTop);
 
             var tray = ManagerEvent.Instance.scrollItems;
             if (tray != null)
@@ -155,6 +141,29 @@ namespace _Project.Script.Unit
                 tray.LocalMoveTo(ScrollLoot, TrayRaiseSeconds);
             }
             VcamsManager.Instance.SetEnemyCamPos(transform);
+        }
+
+        /// <summary>
+        /// The looted enemy's backpack goes to <paramref name="layer"/>; every other beaten enemy hides
+        /// its panel and backpack while looting, and shows them again when looting ends.
+        /// </summary>
+        void FocusLootedEnemy(bool looting, string layer)
+        {
+            var enemies = Enemies;
+            if (enemies is null) return;
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var enemy = enemies[i];
+                if (enemy == null) continue;
+                if (enemy.isChoosedToLoot) SetBackpackLayer(enemy, layer);
+                else
+                {
+                    var other = enemy.unitHireLoot;
+                    if (other == null) continue;
+                    other.ShowHideDeadPanel(!looting);
+                    if (other.slotsHolderObj != null) other.slotsHolderObj.SetActive(!looting);
+                }
+            }
         }
 
         void ItemClaim()
@@ -185,21 +194,7 @@ namespace _Project.Script.Unit
         void BackToHire()
         {
             if (modelGame is not null) modelGame.StateGame = StateGame.Hire;
-            var enemies = Enemies;
-            if (enemies is not null)
-                for (int i = 0; i < enemies.Count; i++)
-                {
-                    var enemy = enemies[i];
-                    if (enemy == null) continue;
-                    if (enemy.isChoosedToLoot) SetBackpackLayer(enemy, UnitVisual.LayerDefault);
-                    else
-                    {
-                        var other = enemy.unitHireLoot;
-                        if (other == null) continue;
-                        other.ShowHideDeadPanel(true);
-                        if (other.slotsHolderObj != null) other.slotsHolderObj.SetActive(true);
-                    }
-                }
+            FocusLootedEnemy(looting: false, UnitVisual.LayerDefault);
             if (unitMonolithic != null) unitMonolithic.isChoosedToLoot = false;
             ShowHideLootPanel(false);
             ShowHideDeadPanel(true);
