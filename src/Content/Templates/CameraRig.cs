@@ -86,8 +86,8 @@ public static class CameraRig
 
         var managerGo = new GameObject("ManagerCamera");
         var manager = managerGo.AddComponent<ManagerCamera>();
-        manager.boxCameraDefault = Box(managerGo.transform, "BoxCameraDefault", new Vector2(0f, 5.55f), new Vector2(8f, 10f));
-        manager.boxCameraZoom = Box(managerGo.transform, "BoxCameraZoom", new Vector2(3f, 3f), new Vector2(5f, 6f));
+        manager.boxCameraDefault = FramingBox(managerGo.transform, "BoxCameraDefault", new Vector2(0f, 5.55f), new Vector2(8f, 10f));
+        manager.boxCameraZoom = FramingBox(managerGo.transform, "BoxCameraZoom", new Vector2(3f, 3f), new Vector2(5f, 6f));
         return new CameraRigParts(main, vcams, manager, cameras);
     }
 
@@ -101,14 +101,14 @@ public static class CameraRig
         return cam;
     }
 
-    static BoxCollider2D Box(Transform parent, string name, Vector2 center, Vector2 size)
+    /// <summary>A box that only frames the view; it must never take a press.</summary>
+    internal static BoxCollider2D FramingBox(Transform parent, string name, Vector2 center, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.position = new Vector3(center, 0f);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = size;
-        // A framing box only frames: it must never take a press.
         box.enabled = false;
         return box;
     }

@@ -52,8 +52,8 @@ public static class Formation
         sort.rectTransformCenter = center;
         sort.parentPointPlayers = Points(root.transform, "PointPlayers", PlayerPoints);
         sort.parentPointEnemies = Points(root.transform, "PointEnemies", EnemyPoints);
-        sort.box1vs1 = Box(root.transform, "Box1vs1", BattleBoxCenter, BattleBoxSize);
-        sort.box2vs2 = Box(root.transform, "Box2vs2", BattleBoxCenter, BattleBoxSize + new Vector2(2f, 2f));
+        sort.box1vs1 = CameraRig.FramingBox(root.transform, "Box1vs1", BattleBoxCenter, BattleBoxSize);
+        sort.box2vs2 = CameraRig.FramingBox(root.transform, "Box2vs2", BattleBoxCenter, BattleBoxSize + new Vector2(2f, 2f));
         return sort;
     }
 
@@ -68,17 +68,5 @@ public static class Formation
             point.position = points[i];
         }
         return holder;
-    }
-
-    static BoxCollider2D Box(Transform parent, string name, Vector2 center, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = new Vector3(center, 0f);
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = size;
-        // A framing box must never take a press.
-        box.enabled = false;
-        return box;
     }
 }
