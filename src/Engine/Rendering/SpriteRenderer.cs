@@ -7,32 +7,12 @@ namespace Engine.Rendering;
 /// <see cref="flipY"/> or a negative scale. Drawn by sorting layer, then order in layer, then
 /// scene order; inside an enabled <see cref="SortingGroup"/> it is drawn with the group.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : SortedBehaviour
 {
-    LayerRef layer;
-
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
     public bool flipX { get; set; }
     public bool flipY { get; set; }
-    public int sortingOrder { get; set; }
-
-    /// <summary>The sorting layer by name; an unknown name logs a warning and uses "Default".</summary>
-    public string sortingLayerName
-    {
-        get => layer.Name(Layers);
-        set => layer.SetName(Layers, value);
-    }
-
-    /// <summary>The sorting layer by its position in the project's list (0 is drawn furthest back).</summary>
-    public int sortingLayerIndex
-    {
-        get => layer.Index(Layers);
-        set => layer.SetIndex(Layers, value);
-    }
-
-    SortingLayerList Layers => Presentation.Of(gameObject.Engine).Layers;
-    internal int LayerPosition => layer.Index(Layers);
 
     /// <summary>World-space box around the drawn sprite; empty at the position when there is no sprite.</summary>
     public Bounds bounds

@@ -21,10 +21,8 @@ public enum RenderMode
 /// where it was on screen. A canvas under another canvas is part of it until it is given a
 /// sorting layer or order of its own (which turns <see cref="overrideSorting"/> on).
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : SortedBehaviour
 {
-    LayerRef layer;
-    int order;
     float? refPixelsPerUnit;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceCamera;
@@ -38,25 +36,8 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas with its own sorting; set by giving it a layer or order.</summary>
     public bool overrideSorting { get; set; }
 
-    public int sortingOrder
-    {
-        get => order;
-        set { order = value; overrideSorting = true; }
-    }
-
-    /// <summary>The sorting layer by name; an unknown name logs a warning and uses "Default".</summary>
-    public string sortingLayerName
-    {
-        get => layer.Name(Layers);
-        set { layer.SetName(Layers, value); overrideSorting = true; }
-    }
-
-    /// <summary>The sorting layer by its position in the project's list.</summary>
-    public int sortingLayerIndex
-    {
-        get => layer.Index(Layers);
-        set { layer.SetIndex(Layers, value); overrideSorting = true; }
-    }
+    // Giving a nested canvas a layer or an order of its own makes it sort on its own.
+    protected override void OnSortingSet() => overrideSorting = true;
 
     /// <summary>
     /// Sprite pixels per rectangle unit for sliced borders and native sizes: 100 on screen
@@ -88,8 +69,6 @@ public sealed class Canvas : Behaviour
 
     public RectTransform? rectTransform => transform as RectTransform;
 
-    SortingLayerList Layers => Presentation.Of(gameObject.Engine).Layers;
-    internal int LayerPosition => layer.Index(Layers);
 
     Canvas? ParentCanvas()
     {
