@@ -18,7 +18,7 @@ namespace _Project.Script.SO
                 return;
             }
 
-            map[unit] = turnCounter?.value ?? 0;
+            AddMap(unit);
             float roll = Rand.Range(1f, damage);
 
             if (bombBullet is null)
