@@ -44,6 +44,20 @@ internal static class FlowWidgets
         return img;
     }
 
+    /// <summary>A read-only bar on <paramref name="rt"/>: its back, and a fill the slider stretches from 0 to 1.</summary>
+    public static Slider ProgressBar(RectTransform rt, Sprite back, Sprite fill)
+    {
+        Image(rt, back, sliced: true);
+        var fillRect = Stretch(Stretch(rt, "FillArea"), "Fill");
+        Image(fillRect, fill, sliced: true);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.interactable = false;
+        return slider;
+    }
+
     public static Label Label(RectTransform rt, string text, float size, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter,
         Color? color = null, float outline = 4f)
     {

@@ -117,15 +117,7 @@ public static class RewardScreen
         imageFill.fillMethod = Engine.UI.Image.FillMethod.Vertical;
 
         var sliderRect = Centered(rt, "Slider", new Vector2(-50, -135), new Vector2(540, 48));
-        Image(sliderRect, UiArt.BarBack, sliced: true);
-        var fillArea = Stretch(sliderRect, "FillArea");
-        var fillBar = Stretch(fillArea, "Fill");
-        Image(fillBar, UiArt.LevelFill, sliced: true);
-        var slider = sliderRect.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillBar;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.interactable = false;
+        var slider = ProgressBar(sliderRect, UiArt.BarBack, UiArt.LevelFill);
 
         var textRect = Centered(rt, "Percent", new Vector2(290, -135), new Vector2(160, 70));
         var text = Label(textRect, "0%", 44);

@@ -31,15 +31,7 @@ public static class TopBar
         levelLabel.levelCounter = level;
 
         var sliderRect = Rect(bar, "LevelBar", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(250, 44), new Vector2(1, 0.5f));
-        Image(sliderRect, UiArt.LevelBack, sliced: true);
-        var fillArea = Stretch(sliderRect, "FillArea");
-        var fill = Stretch(fillArea, "Fill");
-        Image(fill, UiArt.LevelFill, sliced: true);
-        var slider = sliderRect.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.interactable = false;
+        var slider = ProgressBar(sliderRect, UiArt.LevelBack, UiArt.LevelFill);
         var levelUp = sliderRect.gameObject.AddComponent<UILevelUp>();
         levelUp.level = level;
         levelUp.experience = experience;
