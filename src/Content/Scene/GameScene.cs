@@ -37,11 +37,8 @@ public static class GameScene
         ProjectSortingLayers.Apply();
         ContentValidator.ValidateAndLog();
 
-        // Counters are restored when the loader is created, before anything reads them.
-        var saveLoad = new GameObject("SaveLoadSystem").AddComponent<SaveLoadSystem>();
-        saveLoad.gameObject.SetActive(false);
-        saveLoad.variables = Counters.Current.LoadList();
-        saveLoad.gameObject.SetActive(true);
+        // The loader wakes with its list and restores the stored counters before anything reads one.
+        var saveLoad = new GameObject("SaveLoadSystem").AddComponent<SaveLoadSystem>(s => s.variables = Counters.Current.LoadList());
 
         var cameras = CameraRig.Build();
         var screen = ScreenCanvas();

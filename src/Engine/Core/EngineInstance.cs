@@ -216,7 +216,12 @@ public sealed class EngineInstance
         // Parts of a tree being built wake with the tree; a live object a builder touches wakes now.
         if (buildDepth > 0 && !go.awoken) return;
         if (!go.activeInHierarchy) return;
-        if (c is Behaviour b) { Awake(b); if (b.enabled && !b.IsDestroyed) Enable(b); }
+        // A configuration step may already have woken it (by toggling its object).
+        if (c is Behaviour b)
+        {
+            if (!b.awoken) Awake(b);
+            if (b.enabled && !b.enabledCalled && !b.IsDestroyed && go.activeInHierarchy) Enable(b);
+        }
         else c.awoken = true;
     }
 

@@ -50,6 +50,29 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component and lets <paramref name="configure"/> set its fields before it wakes, so
+    /// its Awake and OnEnable see them even on an object that is already active. When the
+    /// configuration throws, the component is removed again and never wakes.
+    /// </summary>
+    public T AddComponent<T>(Action<T> configure) where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(configure);
+        var c = new T();
+        if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        c.Attach(this);
+        components.Add(c);
+        try { configure(c); }
+        catch
+        {
+            components.Remove(c);
+            c.destroyed = true;
+            throw;
+        }
+        engine.OnComponentAdded(c);
+        return c;
+    }
+
     internal void AddComponentInstance(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");

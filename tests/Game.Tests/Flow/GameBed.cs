@@ -23,9 +23,10 @@ public sealed class GameBed : IDisposable
     public Counters Counters => Counters.Current;
     public ModelGame Model => GameState.Current.modelGame;
 
-    public GameBed(int seed = 1, Action<TestEngine>? beforeBuild = null)
+    /// <param name="storeDir">A store folder to launch on (a previous run's), else a fresh one.</param>
+    public GameBed(int seed = 1, Action<TestEngine>? beforeBuild = null, string? storeDir = null)
     {
-        Test = new TestEngine(seed);
+        Test = new TestEngine(seed, storeDir);
         Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
         beforeBuild?.Invoke(Test);
         Scene = GameScene.Build();
