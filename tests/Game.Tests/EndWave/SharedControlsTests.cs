@@ -137,7 +137,7 @@ public class SharedControlsTests
     }
 
     [Fact]
-    public void A_squad_that_drops_below_full_gets_a_new_label_but_the_hire_button_stays_disabled()
+    public void A_squad_that_drops_below_full_gets_a_new_label_and_a_usable_hire_button_again()
     {
         using var bed = new UnitTestBed();
         var squad = bed.Squad;
@@ -153,9 +153,56 @@ public class SharedControlsTests
         Assert.Equal("Team is full", hire.text.text);
         Assert.False(hire.button.interactable);
 
+        // No refresh asked for: the label follows the squad on its own.
         squad.RemoveCurrentPlayer(units[2]);
-        hire.OnClick();
+        bed.Step();
         Assert.Equal("Hire 1/2", hire.text.text);
+        Assert.True(hire.button.interactable);
+        squad.AddCurrentPlayer(units[2]);
+        bed.Step();
+        Assert.Equal("Team is full", hire.text.text);
         Assert.False(hire.button.interactable);
+    }
+
+    public enum SquadChange { Bench, Restart }
+
+    [Theory]
+    [InlineData(SquadChange.Bench, "Hire 1/2")]
+    [InlineData(SquadChange.Restart, "Hire 0/2")]
+    public void After_a_full_squad_the_shared_hire_answers_again_once_the_squad_has_room(SquadChange change, string label)
+    {
+        using var bed = new EndWaveBed(fielded: 3, win: false);
+        bed.Game.Counters.experienceMax.value = 100;   // no level-up cards over the choices
+        bed.WinWave();
+        Assert.Equal("Team is full", bed.HireLabel.text!.text);
+        Assert.False(bed.SharedHire.interactable);
+        bed.Tap(bed.SharedContinue);
+        bed.StepSeconds(0.5f);
+        Assert.True(bed.Game.Equipping, $"{bed.Model.StateGame} {bed.Game.Flow.StartWaveButton.gameObject.activeInHierarchy}");
+
+        if (change == SquadChange.Bench)
+        {
+            var benched = bed.Roster.Players[^1];
+            benched.UnitUI.uiToggle!.OnToggleChanged(false);
+        }
+        else
+        {
+            bed.Game.StartWave();
+            foreach (var p in bed.Roster.Players) p.HealthSystem.currentHealth = 0.01f;
+            bed.Game.PlayUntilEnd(() => bed.Game.Flow.Reward.gameObject.activeSelf);
+            bed.Game.Flow.ContinueButton.Press();
+            bed.StepSeconds(0.5f);
+            Assert.True(bed.Game.Equipping);
+        }
+        int fielded = bed.Roster.Players.Count;
+        int owned = bed.Game.Squad.AllPlayers.Count;
+        bed.WinWave();
+
+        Assert.Equal(label, bed.HireLabel.text!.text);
+        Assert.True(bed.SharedHire.interactable);
+        bed.Tap(bed.SharedHire);
+        AssertBackToEquipping(bed);
+        Assert.Equal(owned + 1, bed.Game.Squad.AllPlayers.Count);
+        Assert.Equal(fielded + 1, bed.Roster.Players.Count);
     }
 }
