@@ -27,11 +27,8 @@ public static class BattleScene
         winWave.response.AddBinding(channels.onEndWave.RaiseEvent);
         var listenerObject = new GameObject("WinWaveListener");
         listenerObject.transform.SetParent(root.transform, false);
-        // Listeners subscribe when they wake: fill the list before the object becomes active.
-        listenerObject.SetActive(false);
-        var listeners = listenerObject.AddComponent<VoidEventListeners>();
-        listeners.eventListeners = new[] { winWave };
-        listenerObject.SetActive(true);
+        // Listeners subscribe when they wake: the list is filled before that.
+        var listeners = listenerObject.AddComponent<VoidEventListeners>(l => l.eventListeners = new[] { winWave });
 
         return new BattleSceneParts(roster, formation, listeners);
     }

@@ -53,12 +53,9 @@ public static class EndWaveScene
         // listens from an object that is always on, as the screen itself sleeps until then.
         var listenersGo = new GameObject("EndWaveListeners");
         listenersGo.transform.SetParent(modalCanvas, false);
-        listenersGo.SetActive(false);
-        var listeners = listenersGo.AddComponent<VoidEventListeners>();
         var refresh = new EventListener { eventChannel = channels.onEndWave };
         refresh.response.AddBinding(controls.HireLabel.OnClick);
-        listeners.eventListeners = new[] { refresh };
-        listenersGo.SetActive(true);
+        var listeners = listenersGo.AddComponent<VoidEventListeners>(l => l.eventListeners = new[] { refresh });
 
         return new EndWaveSceneParts(screen, handle, hire, controls, loot, listeners);
     }

@@ -56,8 +56,6 @@ public static class ProgressionScene
 
         var go = new GameObject("Progression");
         go.transform.SetParent(inputs.Parent, false);
-        go.SetActive(false);
-        var listeners = go.AddComponent<VoidEventListeners>();
         var bar = inputs.LevelBar;
         var entries = new List<EventListener>
         {
@@ -68,8 +66,7 @@ public static class ProgressionScene
         var reshuffle = new EventListener { eventChannel = channels.onShowItems };
         foreach (var prop in props) reshuffle.response.AddBinding(prop.RandomSprite);
         entries.Add(reshuffle);
-        listeners.eventListeners = entries.ToArray();
-        go.SetActive(true);
+        var listeners = go.AddComponent<VoidEventListeners>(l => l.eventListeners = entries.ToArray());
 
         return new ProgressionSceneParts(bar, choice, inputs.SquadView, arrows, inputs.Backgrounds, props, tabs, listeners);
     }

@@ -27,8 +27,6 @@ public static class ItemTray
     public static Parts Build(Transform screenCanvas)
     {
         var tray = UiBits.Rect(screenCanvas, "ItemTray", PanelSize, new Vector2(0f, EquipY));
-        // Wired while asleep, so the loader wakes with its references.
-        tray.gameObject.SetActive(false);
         var back = tray.gameObject.AddComponent<Image>();
         back.sprite = UiArt.Panel;
         back.type = Image.Type.Sliced;
@@ -48,13 +46,15 @@ public static class ItemTray
         grid.constraintCount = 6;
         grid.childAlignment = TextAnchor.MiddleCenter;
 
-        var loader = tray.gameObject.AddComponent<UILoadItems>();
+        // The loader wakes with its references.
         var catalogue = ItemCatalogue.Current;
-        loader.modelItem = catalogue.modelItem;
-        loader.ctrlItem = catalogue.ctrlItem;
-        loader.prefabItem = ItemWidgets.Item;
-        loader.parentItem = list;
-        tray.gameObject.SetActive(true);
+        var loader = tray.gameObject.AddComponent<UILoadItems>(l =>
+        {
+            l.modelItem = catalogue.modelItem;
+            l.ctrlItem = catalogue.ctrlItem;
+            l.prefabItem = ItemWidgets.Item;
+            l.parentItem = list;
+        });
         return new Parts(loader, tray, tray.gameObject, list);
     }
 }

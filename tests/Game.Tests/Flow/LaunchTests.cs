@@ -1,4 +1,5 @@
 using _Project.Script;
+using System.Linq;
 using Engine;
 using Xunit;
 
@@ -31,6 +32,9 @@ public class LaunchTests
         Assert.Equal(waves, bed.Manager.maxWave);
         Assert.Equal($"Wave: 1/{waves}", bed.Flow.TopBar.Wave.text.text);
         Assert.Equal($"Lv. {level}", bed.Flow.TopBar.Level.text.text);
+        // The tray offers what the stored stage has unlocked.
+        var unlocked = Content.Assets.Items.Current.All.Where(i => i.stageUnlock <= stage).Select(i => i.name).ToList();
+        Assert.Equal(unlocked, bed.Manager.uiLoadItems!.items.Select(i => i.config!.name).ToList());
     }
 
     [Fact]
