@@ -130,6 +130,23 @@ internal static class Drawings
         c.Fill(p.Circle(10, 26, 4), Palette.White.WithAlpha(0.55f), Blend.Atop);
     }
 
+    /// <summary>A big round flask of green tonic with a white cross: the stronger heal.</summary>
+    public static void Elixir(PixelCanvas c, Pose p)
+    {
+        float k = p.Ink;
+        var green = Color.FromHex("#4CC06A");
+        var glass = Color.FromHex("#CFE8F5");
+        Toon.Solid(c, p.Rect(-9, -50, 18, 26, 5), glass, k, gloss: false, shade: 0.08f);
+        Toon.Solid(c, p.Circle(0, 10, 40), glass, k, gloss: false, shade: 0.08f);
+        c.Fill(p.Circle(0, 10, 40 - k / p.Scale).And(p.Rect(-46, -6, 92, 60)), green, Blend.Atop);
+        c.Fill(p.Ellipse(0, -6, 34, 4), Palette.Lighten(green, 0.3f), Blend.Atop);
+        c.Fill(p.Rect(-5, 4, 10, 30, 2), Palette.White, Blend.Atop);
+        c.Fill(p.Rect(-15, 14, 30, 10, 2), Palette.White, Blend.Atop);
+        c.Fill(p.Ellipse(-20, -4, 6, 12), Palette.White.WithAlpha(0.7f), Blend.Atop);
+        Toon.Flat(c, p.Rect(-12, -60, 24, 14, 5), Palette.Wood, k);
+        c.Fill(p.Star(28, -34, 4, 10, 3), Palette.Gold);
+    }
+
     public static void Boot(PixelCanvas c, Pose p)
     {
         float k = p.Ink;

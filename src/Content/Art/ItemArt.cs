@@ -18,7 +18,7 @@ public static class ItemArt
 
     /// <summary>The icon names ("item/sword" ... ); the selected variant adds "-selected".</summary>
     public static readonly string[] IconNames =
-        ["sword", "axe", "spear", "gun", "bomb", "rocket", "star", "potion", "boot", "shield", "gem", "ruby"];
+        ["sword", "axe", "spear", "gun", "bomb", "rocket", "star", "potion", "elixir", "boot", "shield", "gem", "ruby"];
 
     static readonly Dictionary<string, Action<PixelCanvas>> painters = new()
     {
@@ -30,6 +30,7 @@ public static class ItemArt
         ["rocket"] = c => Drawings.Rocket(c, Pose.Centered(64, 64, new Vector2(0, 4), 0.95f, 45)),
         ["star"] = c => Drawings.ThrowingStar(c, Pose.Centered(64, 64, Vector2.Zero, 1.2f, 10)),
         ["potion"] = c => Drawings.Potion(c, Pose.Centered(64, 66, new Vector2(0, -4), 1.08f)),
+        ["elixir"] = c => Drawings.Elixir(c, Pose.Centered(64, 62, new Vector2(0, 0), 1.02f)),
         ["boot"] = c => Drawings.Boot(c, Pose.Centered(66, 64, new Vector2(2, -4), 1.12f)),
         ["shield"] = c => Drawings.Shield(c, Pose.Centered(64, 64, new Vector2(0, 2), 1.0f)),
         ["gem"] = c => Drawings.Gem(c, Pose.Centered(64, 66, new Vector2(0, 2), 1.3f)),

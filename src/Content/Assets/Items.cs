@@ -23,6 +23,7 @@ public sealed class Items
     public readonly EquipItemConfig rocket;
     public readonly EquipItemPerTurnConfig throwingStar;
     public readonly CommandItemConfig potion;
+    public readonly CommandItemConfig elixir;
     public readonly CommandItemConfig wingedBoot;
     public readonly EquipItemPerTurnConfig powerGem;
     public readonly BoostStatItemConfig ruby;
@@ -55,9 +56,10 @@ public sealed class Items
         spear = Weapon("spear", "Spear", "Long reach. Grants a spear thrust.", 2, Tall3, WeaponType.Spear, commands.spear, "spear", TileKind.Weapon, stage);
         powerGem = PerTurn("power-gem", "Power Gem", "After every attack, damage grows a little more.", 2, One, commands.upgradeStat, "gem", TileKind.Support, stage);
         rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 3, Square4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);
+        elixir = Grant("elixir", "Elixir", "Drink deep to heal a quarter of your health.", 3, Tall2, commands.healingRate, "elixir", TileKind.Support, stage);
         shield = Shield("shield", "Shield", "Adds 1 armor while carried.", 4, Tall2, new UpdateModifier(StatType.Armor, new Modifier(1f, ModifierType.Additive)), stage, statCtrl);
 
-        All = new ItemConfig[] { sword, axe, gun, bomb, throwingStar, potion, wingedBoot, ruby, spear, powerGem, rocket, shield };
+        All = new ItemConfig[] { sword, axe, gun, bomb, throwingStar, potion, wingedBoot, ruby, spear, powerGem, rocket, elixir, shield };
     }
 
     static Vector2 V(float x, float y) => new(x, y);

@@ -20,7 +20,6 @@ public sealed record GameSceneParts(
     SaveLoadSystem saveLoad,
     TextDamagePool texts,
     BattleSceneParts battle,
-    UnitMonolithic? startingUnit,
     FlowSceneParts flow);
 
 /// <summary>
@@ -54,7 +53,7 @@ public static class GameScene
         // The game flow's player spawner makes the starting unit when the scene starts.
         var inventory = InventoryScene.Build(screen.transform);
         var flow = FlowScene.Build(cameras, rows, inventory);
-        return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, null, flow);
+        return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, flow);
     }
 
     static Canvas ScreenCanvas()
@@ -78,21 +77,6 @@ public static class GameScene
         }
         foreach (var t in taken) pool.Return(t);
         return pool;
-    }
-
-    /// <summary>The starting unit on the equipping layout, focused, with its health announced once.</summary>
-    public static UnitMonolithic? StartingUnit(VcamsManager vcams)
-    {
-        var unit = Units.Character.CreateUnit(UnitTeam.Player, false, false);
-        if (unit is null) return null;
-        unit.transform.position = new Vector3(0f, GameConstants.YPositionStartEquipment, 0f);
-        unit.canFight = false;
-        vcams.SetPlayerToFollow(unit.transform);
-        vcams.EnableThisCam(VcamsManager.SquadView);
-        // The health bar hides itself when it starts; announcing the health after that shows it.
-        var h = unit.HealthSystem;
-        h.Invoke(() => h.SetMaxHealth(h.GetMaxHealth(), true, true), 0f);
-        return unit;
     }
 
     /// <summary>Sky, hills and ground behind the squad while it equips.</summary>

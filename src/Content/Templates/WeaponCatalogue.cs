@@ -13,7 +13,9 @@ public static class WeaponCatalogue
 {
     /// <summary>How many orders above its screen canvas the catalogue sorts: above the tray's items.</summary>
     public const int OverlayOrder = 200;
-    static readonly Vector2 EntrySize = new(300f, 280f);
+    // Five rows of three fit the list, so every item of the catalogue is on the panel at once.
+    static readonly Vector2 EntrySize = new(300f, 228f);
+    static readonly Vector2 EntrySpacing = new(24f, 20f);
     static readonly Vector2 PanelSize = new(1000f, 1420f);
 
     /// <summary>One catalogue entry: picture, name, and a lock overlay that names the unlocking stage.</summary>
@@ -30,13 +32,13 @@ public static class WeaponCatalogue
 
         var select = UiBits.Image(root.transform, "Select", UiArt.PanelSlim, EntrySize + new Vector2(16f, 16f), Vector2.Zero, Palette.Gold, sliced: true);
         select.gameObject.SetActive(false);
-        var icon = UiBits.Image(root.transform, "Icon", null, new Vector2(170f, 170f), new Vector2(0f, 35f));
-        var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 60f), new Vector2(0f, -100f), bold: true, color: Color.white);
-        var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 112f), color: Palette.DisabledText);
+        var icon = UiBits.Image(root.transform, "Icon", null, new Vector2(140f, 140f), new Vector2(0f, 28f));
+        var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 56f), new Vector2(0f, -80f), bold: true, color: Color.white);
+        var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 88f), color: Palette.DisabledText);
 
         var locked = UiBits.Image(root.transform, "Lock", UiArt.PanelSlim, EntrySize, Vector2.Zero, new Color(0.08f, 0.09f, 0.15f, 0.82f), sliced: true);
-        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(110f, 110f), new Vector2(0f, 30f));
-        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -65f), bold: true, color: Palette.Gold);
+        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(90f, 90f), new Vector2(0f, 26f));
+        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -55f), bold: true, color: Palette.Gold);
 
         var entry = root.AddComponent<UIItemWeapon>();
         entry.icon = icon;
@@ -67,7 +69,7 @@ public static class WeaponCatalogue
         var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1220f), new Vector2(0f, -45f));
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = EntrySize;
-        grid.spacing = new Vector2(24f, 24f);
+        grid.spacing = EntrySpacing;
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
         grid.childAlignment = TextAnchor.UpperCenter;

@@ -6,7 +6,7 @@ using Engine.Rendering;
 
 namespace Content.Validation;
 
-/// <summary>Channels, counters and their load list, sorting layers, game-state records and the wave table.</summary>
+/// <summary>Channels, counters and their load list, sorting layers and game-state records.</summary>
 public static class CoreValidation
 {
     public static void Validate(List<string> problems) => problems.AddRange(Check());
@@ -20,8 +20,7 @@ public static class CoreValidation
             .Concat(CheckLoadList(counters.LoadList(), counters.stage))
             .Concat(CheckExperienceMax(counters.experienceMax))
             .Concat(CheckLayers(ProjectSortingLayers.Names))
-            .Concat(CheckTextPool(state.textDamagePool))
-            .Concat(CheckWaves(Waves.LevelWaves));
+            .Concat(CheckTextPool(state.textDamagePool));
     }
 
     public static IEnumerable<string> CheckChannels(IEnumerable<VoidEventChannel?> channels)
@@ -74,15 +73,5 @@ public static class CoreValidation
     public static IEnumerable<string> CheckTextPool(TextDamagePool pool)
     {
         if (pool.prefabTextDamage is null) yield return $"Text pool '{pool.name}' has no text template.";
-    }
-
-    public static IEnumerable<string> CheckWaves(LevelWaveData data)
-    {
-        if (data.levels is null) { yield return $"Wave table '{data.name}' has no list of stages."; yield break; }
-        foreach (var w in data.levels)
-        {
-            if (w is null) { yield return $"Wave table '{data.name}' has an empty entry."; continue; }
-            if (w.waveCount < 1) yield return $"Wave table '{data.name}': stage {w.level} has {w.waveCount} waves.";
-        }
     }
 }

@@ -11,17 +11,23 @@ public static class FlowValidation
     // The least item-list length for each mode's count range (entry 0 is never drawn).
     static int MinItems(ModeType mode) => mode switch { ModeType.Normal => 5, ModeType.Hard => 7, _ => 2 };
 
-    public static void Validate(List<string> problems)
+    /// <summary>The wave table: one entry per stage, stage 1 among them, each with at least one wave.</summary>
+    public static IEnumerable<string> CheckWaves(LevelWaveData table)
     {
-        var table = WaveTable.LevelWaves;
+        if (table.levels is null) { yield return $"Wave table '{table.name}' has no list of stages."; yield break; }
         var stages = new HashSet<int>();
         foreach (var entry in table.levels)
         {
-            if (entry is null) { problems.Add($"Wave table '{table.name}' has an empty entry."); continue; }
-            if (!stages.Add(entry.level)) problems.Add($"Wave table '{table.name}' lists stage {entry.level} twice; only the first counts.");
-            if (entry.waveCount <= 0) problems.Add($"Wave table '{table.name}': stage {entry.level} has {entry.waveCount} waves.");
+            if (entry is null) { yield return $"Wave table '{table.name}' has an empty entry."; continue; }
+            if (!stages.Add(entry.level)) yield return $"Wave table '{table.name}' lists stage {entry.level} twice; only the first counts.";
+            if (entry.waveCount <= 0) yield return $"Wave table '{table.name}': stage {entry.level} has {entry.waveCount} waves.";
         }
-        if (!stages.Contains(1)) problems.Add($"Wave table '{table.name}' has no entry for stage 1.");
+        if (!stages.Contains(1)) yield return $"Wave table '{table.name}' has no entry for stage 1.";
+    }
+
+    public static void Validate(List<string> problems)
+    {
+        problems.AddRange(CheckWaves(WaveTable.LevelWaves));
 
         var lists = EnemyLists.Current;
         foreach (ModeType mode in Enum.GetValues<ModeType>())

@@ -31,6 +31,24 @@ public class InventoryContentTests
     }
 
     [Fact]
+    public void Every_action_a_unit_does_not_start_with_is_granted_by_an_item()
+    {
+        using var test = new TestEngine();
+        var hero = Content.Assets.Units.Character.CreateUnit(_Project.Script.Unit.UnitTeam.Player, false, false)!;
+        var granted = ItemCatalogue.Current.modelItem.items.Select(i => i switch
+        {
+            CommandItemConfig g => g.commandGrantedOnEquip,
+            EquipItemConfig e => e.commandGrantedOnEquip,
+            EquipItemPerTurnConfig t => t.commandPerTurnOnEquip,
+            _ => null,
+        }).ToHashSet();
+        var unreachable = Commands.Current.All()
+            .Where(c => !hero.UnitSkill.commands.Contains(c) && !granted.Contains(c))
+            .Select(c => c.name).ToList();
+        Assert.Empty(unreachable);
+    }
+
+    [Fact]
     public void Broken_items_are_named_in_the_problems()
     {
         using var test = new TestEngine();

@@ -147,6 +147,31 @@ public class TrayAndCatalogueTests
     }
 
     [Fact]
+    public void Every_entry_of_the_authored_catalogue_lies_on_its_panel()
+    {
+        using var bed = new Game.Tests.Flow.GameBed();
+        var shop = bed.Flow.InterfaceRoot.uiLoadShop;
+        shop.gameObject.SetActive(true);
+        bed.Test.StepFrames(2);
+
+        var panel = Box((RectTransform)shop.transform);
+        Assert.Equal(Items.Current.All.Count, shop.itemWeapons.Count);
+        foreach (var entry in shop.itemWeapons)
+        {
+            var e = Box((RectTransform)entry.transform);
+            Assert.True(e.min.X >= panel.min.X && e.min.Y >= panel.min.Y && e.max.X <= panel.max.X && e.max.Y <= panel.max.Y,
+                $"{entry.textName!.text} reaches outside the catalogue panel");
+        }
+    }
+
+    static (Vector3 min, Vector3 max) Box(RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        return (Vector3.Min(c[0], c[2]), Vector3.Max(c[0], c[2]));
+    }
+
+    [Fact]
     public void The_popup_shows_a_definition_when_asked()
     {
         using var bed = new InventoryBed();

@@ -59,7 +59,7 @@ public class ContentTests
         Assert.Contains(CoreValidation.CheckLoadList(new[] { a, null! }, stage), p => p.Contains("Entry 1", StringComparison.Ordinal));
         Assert.Contains(CoreValidation.CheckLoadList(new[] { a }, stage), p => p.Contains("'Stage'", StringComparison.Ordinal));
         var table = new LevelWaveData { name = "Table", levels = new[] { new LevelWaveData.LevelWave(2, 0) } };
-        Assert.Contains(CoreValidation.CheckWaves(table), p => p.Contains("'Table'", StringComparison.Ordinal));
+        Assert.Contains(FlowValidation.CheckWaves(table), p => p.Contains("'Table'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class ContentTests
         Assert.Contains(first, roster.Players);
     }
 
-    // The scene's own unit when it places one, else the one the player spawner made.
+    // The player spawner makes the starting unit when the scene starts.
     static UnitMonolithic StartingUnit(GameSceneParts scene) =>
-        scene.startingUnit ?? Roster.Current.unitContainer.Players[0];
+        Roster.Current.unitContainer.Players[0];
 }

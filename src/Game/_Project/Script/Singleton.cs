@@ -31,9 +31,6 @@ namespace Utilities
             }
         }
 
-        /// <summary>True when an instance is registered and still alive in the current run.</summary>
-        public static bool HasInstance => IsLive(instance);
-
         static bool IsLive(T? t) =>
             t is not null && Exists(t) && ReferenceEquals(t.gameObject.Engine, EngineInstance.Current);
 
