@@ -162,27 +162,46 @@ public static class UnitTemplates
         return go;
     }
 
-    // The selection toggle stands at the unit's feet; it is hidden until the squad view shows it.
+    /// <summary>The selection toggle: finger-sized, over the unit's head, clear of its body's tap box.</summary>
+    public static readonly Vector2 ToggleSize = new(1.4f, 1.2f);
+    public const float ToggleHeight = 2.45f;
+    public const string FieldedCaption = "Fight", BenchedCaption = "Bench";
+
+    // Hidden until the squad view shows it; a green face with a tick while fielded, a grey one with an empty box while benched.
     static UIToggle SelectToggle(Transform parent, UnitMonolithic unit)
     {
         var go = new GameObject("SelectToggle", rect: true);
         var rt = (RectTransform)go.transform;
         rt.SetParent(parent, false);
-        rt.sizeDelta = new Vector2(0.5f, 0.5f);
-        rt.localPosition = new Vector3(0f, -0.45f, 0f);
+        rt.sizeDelta = ToggleSize;
+        rt.localPosition = new Vector3(0f, ToggleHeight, 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.sortingLayerName = ProjectSortingLayers.Top;
         canvas.sortingOrder = 5;
 
-        var box = Widgets.Image(rt, "Box", UiArt.Checkbox, Color.white);
-        Widgets.Stretch(box.rectTransform);
+        var face = Widgets.Image(rt, "Face", UiArt.ButtonGood, Color.white);
+        Widgets.Stretch(face.rectTransform);
+        face.type = Image.Type.Sliced;
+        face.pixelsPerUnitMultiplier = 2.5f;
+        var box = Widgets.Image(face.rectTransform, "Box", UiArt.Checkbox, Color.white);
+        box.rectTransform.sizeDelta = new Vector2(0.52f, 0.52f);
+        box.rectTransform.anchoredPosition = new Vector2(0f, 0.24f);
+        box.raycastTarget = false;
         var check = Widgets.Image(box.rectTransform, "Check", UiArt.Check, Color.white);
         Widgets.Stretch(check.rectTransform);
         check.raycastTarget = false;
+        var caption = Widgets.Text(face.rectTransform, "Caption", FieldedCaption, 0.34f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        var ct = (RectTransform)caption.transform;
+        ct.sizeDelta = new Vector2(ToggleSize.X - 0.1f, 0.42f);
+        ct.anchoredPosition = new Vector2(0f, -0.3f);
+        caption.wrap = false;
+        caption.outlineColor = Palette.Outline;
+        caption.outlineWidth = 0.025f;
+        caption.raycastTarget = false;
 
         var toggle = go.AddComponent<Toggle>();
-        toggle.targetGraphic = box;
+        toggle.targetGraphic = face;
         toggle.graphic = check;
         // On, as a new unit is fielded when it is made: the first tap benches it.
         toggle.SetIsOnWithoutNotify(true);
@@ -191,6 +210,12 @@ public static class UnitTemplates
         ui.unit = unit;
         ui.unitSquadCtrl = unit.unitSquadCtrl;
         ui.toggle = toggle;
+        ui.face = face;
+        ui.caption = caption;
+        ui.onFace = UiArt.ButtonGood;
+        ui.offFace = UiArt.ButtonDisabled;
+        ui.onText = FieldedCaption;
+        ui.offText = BenchedCaption;
         toggle.onValueChanged.AddBinding(ui.OnToggleChanged);
         go.SetActive(false);
         return ui;

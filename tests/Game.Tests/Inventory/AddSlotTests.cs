@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.EndWave;
 using Utilities.Bag;
 using Xunit;
 using static Game.Tests.Inventory.InventoryBed;
@@ -128,5 +129,21 @@ public class AddSlotTests
         grid.UnlockSlot(V(0, 0));   // already a cell
         Assert.Equal(8, grid.slots.Count);
         Assert.False(grid.slotsAdd.ContainsKey(V(2, 0)));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 4)]
+    public void Back_to_equipping_after_a_won_wave_offers_add_slot_buttons_only_with_a_spare_slot(int spare, int shown)
+    {
+        using var bed = new EndWaveBed();
+        var grid = bed.Roster.Players[0].InventoryGrid;
+        Assert.Empty(Shown(grid));   // hidden through the battle and its end
+        bed.Game.Counters.addSlot.value = spare;
+
+        bed.Tap(bed.SharedContinue);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10), "continue never returned to equipping");
+
+        Assert.Equal(shown, Shown(grid).Length);
     }
 }

@@ -3,6 +3,8 @@ using _Project.Script;
 using _Project.Script.SO;
 using _Project.Script.Unit;
 using Engine;
+using Engine.Input;
+using Game.Tests.Flow;
 using Utilities.Bag;
 using Xunit;
 using static Game.Tests.Inventory.InventoryBed;
@@ -253,5 +255,35 @@ public class DragDropTests
         Assert.False(item.isEquipmented);
         Assert.Equal(1f, item.canvasGroup!.alpha);
         Assert.True(bed.Test.Logged("no unit is focused"));
+    }
+
+    [Fact]
+    public void In_the_squad_view_a_drop_on_the_focused_units_hidden_backpack_sends_the_item_back_to_the_tray()
+    {
+        using var bed = new GameBed();
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var unit = bed.Roster.unitTarget!;
+        var grid = unit.InventoryGrid;
+        var item = bed.Manager.uiLoadItems!.items.First(i => i.config!.directions.Length == 1);
+        var tray = item.transform.parent;
+        var commands = unit.UnitSkill.commands.ToList();
+        Vector2 Grip() => pointer.ScreenPointOf(item.itemVisual!.rectTransform!.WorldPointAt(new Vector2(0.5f, 0.5f)));
+        Vector2 Centre() => pointer.ScreenPointOf(grid.containerSlot!.position);
+
+        Assert.False(grid.rectTransformInven!.gameObject.activeInHierarchy);
+        pointer.Drag(Grip(), Centre());
+        bed.Test.Step();
+        Assert.False(item.isEquipmented);
+        Assert.Same(tray, item.transform.parent);
+        Assert.Empty(grid.items);
+        Assert.Equal(commands, unit.UnitSkill.commands);
+
+        // Opened up close, the same drop lands in it.
+        pointer.Click(pointer.ScreenPointOf(unit.transform.position + new Vector3(0f, 0.8f, 0f)));
+        bed.Test.StepSeconds(0.6f);
+        Assert.True(grid.rectTransformInven.gameObject.activeInHierarchy);
+        pointer.Drag(Grip(), Centre());
+        Assert.True(item.isEquipmented);
+        Assert.Same(item, Assert.Single(grid.items));
     }
 }

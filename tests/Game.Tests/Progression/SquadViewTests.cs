@@ -6,6 +6,8 @@ using Engine;
 using Engine.Cameras;
 using Engine.Input;
 using Engine.UI;
+using Game.Tests.EndWave;
+using Game.Tests.Flow;
 using Game.Tests.Support;
 using Xunit;
 
@@ -340,5 +342,160 @@ public class SquadViewTests
             panel.SetActive(false);
             panel.SetActive(true);
         }
+    }
+    // --- the squad view of the real scene ---
+
+    /// <summary>The real scene after a won wave whose beaten enemy was hired: two owned units, equipping again.</summary>
+    static EndWaveBed AfterAHire()
+    {
+        var bed = new EndWaveBed();
+        bed.Tap(bed.Panels(bed.Beaten[0]).hireButton!);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 20), "the hire never returned to equipping");
+        bed.StepSeconds(0.5f);
+        Assert.Equal(2, bed.Game.Squad.AllPlayers.Count);
+        return bed;
+    }
+
+    static Vector2 OnScreen(PointerDriver pointer, UnitMonolithic unit) => pointer.ScreenPointOf(unit.transform.position + new Vector3(0f, 0.8f, 0f));
+
+    static bool Inside(Vector2 p, float margin = 40f) => p.X >= margin && p.X <= 1080f - margin && p.Y >= margin && p.Y <= 1920f - margin;
+
+    static void TapUnit(EndWaveBed bed, UnitMonolithic unit)
+    {
+        bed.Pointer.Click(OnScreen(bed.Pointer, unit));
+        bed.StepSeconds(0.6f);
+    }
+
+    static Button[] ArrowButtons(SelectPlayer select) => select.tfs.Select(t => t.gameObject.GetComponent<Button>()!).ToArray();
+
+    static string HealthShown(EndWaveBed bed) =>
+        bed.Game.Scene.statRows.Single(r => r.StatType == StatType.Health).contentText!.text;
+
+    static string HealthOf(UnitMonolithic unit) => StatCtrl.Format(StatType.Health, unit.UnitStats.GetValueBy(StatType.Health));
+
+    [Fact]
+    public void The_close_up_carousel_frames_each_unit_it_brings_in_with_its_backpack_and_stats()
+    {
+        using var bed = AfterAHire();
+        var select = bed.Game.Flow.SquadView;
+        var owned = bed.Game.Squad.AllPlayers.ToList();
+        TapUnit(bed, owned[0]);
+        Assert.Equal(VcamsManager.CloseUp, bed.ActiveCamera);
+
+        // Right, right, left: each arrow brings the other unit in; the view keeps up with it.
+        foreach (var arrow in new[] { 1, 1, 0 })
+        {
+            bed.Pointer.Click((RectTransform)ArrowButtons(select)[arrow].transform);
+            bed.StepSeconds(0.8f);
+            var inView = bed.Roster.unitTarget!;
+            Assert.Contains(inView, owned);
+            var main = Camera.main!;
+            Assert.Equal(inView.transform.position.X, main.transform.position.X, 2);
+            Assert.True(Inside(OnScreen(bed.Pointer, inView)), "the unit in view stands off screen");
+            foreach (var unit in owned)
+                Assert.Equal(unit == inView, unit.unitHireLoot!.slotsHolderObj!.activeInHierarchy);
+            Assert.Equal(HealthOf(inView), HealthShown(bed));
+        }
+    }
+
+    [Fact]
+    public void Back_from_the_carousel_puts_every_owned_unit_on_its_own_place_in_view()
+    {
+        using var bed = AfterAHire();
+        var select = bed.Game.Flow.SquadView;
+        var owned = bed.Game.Squad.AllPlayers.ToList();
+        TapUnit(bed, owned[0]);
+        bed.Pointer.Click((RectTransform)ArrowButtons(select)[1].transform);
+        bed.StepSeconds(0.8f);
+
+        bed.Pointer.Click((RectTransform)select.backButton!.transform);
+        bed.StepSeconds(0.8f);
+
+        Assert.Equal(VcamsManager.SquadView, bed.ActiveCamera);
+        for (int i = 0; i < owned.Count; i++)
+        {
+            Assert.True(owned[i].gameObject.activeInHierarchy);
+            Assert.Equal(select.PlaceOf(i, owned.Count), owned[i].transform.position);
+            Assert.True(Inside(OnScreen(bed.Pointer, owned[i])), $"owned unit {i} stands off screen");
+            Assert.False(owned[i].unitHireLoot!.slotsHolderObj!.activeInHierarchy);
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void Every_owned_unit_stands_in_the_row_apart_and_in_view(int owned)
+    {
+        using var bed = new GameBed();
+        for (int i = 1; i < owned; i++) Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.Step();
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var units = bed.Squad.AllPlayers.ToList();
+        Assert.Equal(owned, units.Count);
+        // Looking at one up close and going back lays the row out again.
+        pointer.Click(OnScreen(pointer, units[0]));
+        bed.Test.StepSeconds(0.6f);
+        pointer.Click((RectTransform)bed.Flow.SquadView.backButton!.transform);
+        bed.Test.StepSeconds(0.6f);
+
+        var seen = units.Select(u => pointer.ScreenPointOf(u.transform.position)).ToList();
+        for (int i = 0; i < owned; i++)
+        {
+            Assert.True(units[i].gameObject.activeInHierarchy, $"owned unit {i} is hidden");
+            Assert.True(Inside(seen[i]), $"owned unit {i} stands off screen at {seen[i]}");
+            for (int j = 0; j < i; j++)
+                Assert.True(MathF.Abs(seen[i].X - seen[j].X) > 60f, $"owned units {j} and {i} stand on one spot");
+        }
+    }
+
+    static UIToggle ToggleOf(UnitMonolithic unit) => unit.UnitUI.uiToggle!;
+
+    static Vector2 ScreenSize(PointerDriver pointer, RectTransform rect)
+    {
+        var low = pointer.ScreenPointOf(rect.WorldPointAt(new Vector2(0f, 0f)));
+        var high = pointer.ScreenPointOf(rect.WorldPointAt(new Vector2(1f, 1f)));
+        return new Vector2(MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
+    }
+
+    [Fact]
+    public void Every_owned_unit_carries_a_finger_sized_toggle_that_fields_and_benches_it()
+    {
+        using var bed = new GameBed();
+        for (int i = 1; i < 4; i++) Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.Step();
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var units = bed.Squad.AllPlayers.ToList();
+        var toggles = units.Select(ToggleOf).ToList();
+
+        foreach (var t in toggles)
+        {
+            Assert.True(t.gameObject.activeInHierarchy, "a toggle is hidden in the squad view");
+            var rect = (RectTransform)t.transform;
+            var size = ScreenSize(pointer, rect);
+            Assert.True(size.Y >= 120f && size.X >= 120f, $"a toggle is {size} on screen");
+            Assert.True(Inside(pointer.ScreenPointOf(rect.WorldPointAt(Vector2.Zero))) && Inside(pointer.ScreenPointOf(rect.WorldPointAt(Vector2.One))), "a toggle runs to the screen's edge");
+        }
+        // Three are fielded; the fourth shows benched and cannot be switched on while the squad is full.
+        Assert.Equal(new[] { true, true, true, false }, toggles.Select(t => t.toggle!.isOn));
+        Assert.Equal(new[] { "Fight", "Fight", "Fight", "Bench" }, toggles.Select(t => t.caption!.text));
+        pointer.Click((RectTransform)toggles[3].transform);
+        Assert.DoesNotContain(units[3], bed.Roster.Players);
+        Assert.False(toggles[3].toggle!.isOn);
+
+        // Benching one makes room: the fourth can be fielded, and the benched one shows it.
+        pointer.Click((RectTransform)toggles[1].transform);
+        Assert.DoesNotContain(units[1], bed.Squad.CurrentPlayers);
+        Assert.DoesNotContain(units[1], bed.Roster.Players);
+        Assert.Equal("Bench", toggles[1].caption!.text);
+        pointer.Click((RectTransform)toggles[3].transform);
+        Assert.Contains(units[3], bed.Squad.CurrentPlayers);
+        Assert.Contains(units[3], bed.Roster.Players);
+        Assert.Equal("Fight", toggles[3].caption!.text);
+        Assert.False(toggles[1].toggle!.interactable);
+
+        // The toggles belong to the squad view: a wave hides them.
+        bed.StartWave();
+        Assert.All(toggles, t => Assert.False(t.gameObject.activeInHierarchy));
     }
 }

@@ -27,7 +27,12 @@ namespace _Project.Script
             }
         }
 
-        public void FocusOnCharUnit(Transform target) => MoveAndShow(CloseUp, target, 1.5f);
+        /// <summary>The close-up frames <paramref name="target"/> and follows it.</summary>
+        public void FocusOnCharUnit(Transform target)
+        {
+            MoveAndShow(CloseUp, target, 1.5f);
+            SetPlayerToFollow(target);
+        }
 
         public void SetEnemyCamPos(Transform target) => MoveAndShow(Loot, target, 1f);
 
@@ -60,7 +65,8 @@ namespace _Project.Script
             }
         }
 
-        public void SetPlayerToFollow(Transform target)
+        /// <summary>The unit the close-up follows; none holds it still.</summary>
+        public void SetPlayerToFollow(Transform? target)
         {
             var cam = At(CloseUp);
             if (cam != null) cam.follow = target;

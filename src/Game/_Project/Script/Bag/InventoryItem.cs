@@ -221,7 +221,7 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         lastDirections.Clear();
 
         var unit = unitContainer is null ? null : unitContainer.unitTarget;
-        var grid = unit == null ? null : unit.InventoryGrid;
+        var grid = FocusedGrid();
         bool canAct = State == StateGame.Equipment && grid != null && config is not null;
 
         if (canAct && isEquipmented && IsDiscardArea(eventData))
@@ -241,6 +241,7 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         if (!canAct)
         {
             if (unit == null) Debug.LogWarning($"{gameObject.name}: no unit is focused; the item goes back.");
+            else if (grid == null) Debug.Log($"{gameObject.name}: open a unit's backpack to place items; the item goes back.");
             ResetToOriginalPosition();
             return;
         }
@@ -285,10 +286,14 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         return grid != null && ReferenceEquals(grid, placedGrid);
     }
 
+    /// <summary>The focused unit's grid while its backpack is on view; a drop never lands in a hidden one.</summary>
     InventoryGrid? FocusedGrid()
     {
         var unit = unitContainer is null ? null : unitContainer.unitTarget;
-        return unit == null ? null : unit.InventoryGrid;
+        var grid = unit == null ? null : unit.InventoryGrid;
+        if (grid == null) return null;
+        var bag = grid.rectTransformInven;
+        return bag == null || bag.gameObject.activeInHierarchy ? grid : null;
     }
 
     /// <summary>

@@ -150,11 +150,7 @@ namespace _Project.Script.Unit
                     if (p != null && p.unitCollider != null) p.unitCollider.enabled = false;
                 }
             var select = manager.selectPlayer;
-            if (select != null)
-            {
-                if (select.backButton != null) select.backButton.gameObject.SetActive(true);
-                if (select.titleText != null) select.titleText.gameObject.SetActive(false);
-            }
+            if (select != null) select.EnterCloseUp();
             VcamsManager.Instance.FocusOnCharUnit(transform);
         }
 
