@@ -64,7 +64,10 @@ public abstract class Behaviour : Component
     public void StopRoutine(Routine? routine) { if (routine is not null) gameObject.engine.Routines.Stop(routine); }
     public void StopAllRoutines() => gameObject.engine.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> after scaled seconds; still runs when the object was deactivated meanwhile, not when destroyed.</summary>
-    public void Invoke(Action action, float seconds) => gameObject.engine.Scheduler.Delay(seconds, action, this, realTime: false);
+    /// <summary>
+    /// Calls <paramref name="action"/> after scaled seconds; still runs when the object was deactivated
+    /// meanwhile, not when destroyed. The handle cancels it and tells how it ended.
+    /// </summary>
+    public CallHandle Invoke(Action action, float seconds) => gameObject.engine.Scheduler.Delay(seconds, action, this, realTime: false);
     public void CancelInvoke() => gameObject.engine.Scheduler.CancelOwner(this);
 }

@@ -352,7 +352,7 @@ public sealed class EngineInstance
         bool active = go.activeInHierarchy;
         var ch = go.transform.children.ToArray();
         foreach (var c in ch) DestroyObject(c.gameObject);
-        Routines.StopAllOn(go);
+        Routines.StopAllOn(go, WorkEnd.Destroyed);
         var comps = go.components.ToArray();
         foreach (var c in comps)
         {
@@ -377,7 +377,7 @@ public sealed class EngineInstance
             if (b.enabledCalled) Disable(b);
             if (b.awoken) { try { b.OnDestroy(); } catch (Exception ex) { LogCallbackError(ex, b, "OnDestroy"); } }
             Unregister(b);
-            Routines.StopAll(b);
+            Routines.StopAll(b, WorkEnd.Destroyed);
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);

@@ -54,7 +54,7 @@ public readonly struct MotionBuilder<T> where T : struct
 
     internal MotionBuilder(MotionRecord r) { rec = r; version = r.version; }
 
-    bool Open => rec is not null && rec.version == version && rec.state == MotionState.Described;
+    bool Open => rec is not null && rec.version == version && rec.described;
 
     public MotionBuilder<T> WithEase(Ease ease) { if (Open) rec!.ease = ease; return this; }
 
@@ -70,6 +70,12 @@ public readonly struct MotionBuilder<T> where T : struct
 
     /// <summary>Sets the one completion callback; a later call replaces the earlier callback.</summary>
     public MotionBuilder<T> OnComplete(Action? action) { if (Open) rec!.onComplete = action; return this; }
+
+    /// <summary>
+    /// Sets the one end callback: it runs exactly once however the motion ends (completed after the
+    /// completion callback, cancelled, its object destroyed, or its binding failed) and is told which.
+    /// </summary>
+    public MotionBuilder<T> OnEnd(Action<WorkEnd>? action) { if (Open) rec!.onEnd = action; return this; }
 
     /// <summary>Starts the motion, passing each value to <paramref name="setter"/>; with <paramref name="link"/> it stops when that object is destroyed.</summary>
     public MotionHandle Bind(Action<T> setter, EngineObject? link = null)
@@ -102,11 +108,11 @@ public readonly struct MotionHandle
 
     internal MotionHandle(MotionRecord r) { rec = r; version = r.version; }
 
-    bool Live => rec is not null && rec.version == version && rec.state == MotionState.Running;
+    bool Live => rec is not null && rec.version == version && rec.running;
 
     /// <summary>Running or waiting for its delay; false once done, cancelled, or its object was destroyed.</summary>
     public bool IsActive => Live && !(rec!.link is { } l && l.IsDestroyed);
 
-    /// <summary>Stops the motion where it is; the completion callback does not run.</summary>
-    public void Cancel() { if (Live) rec!.runner.Release(rec); }
+    /// <summary>Stops the motion where it is; the completion callback does not run, the end callback is told it was killed.</summary>
+    public void Cancel() { if (Live) rec!.runner.Cancel(rec); }
 }

@@ -4,28 +4,29 @@ namespace Engine;
 
 internal enum MotionValue : byte { Float, Int, Vector2, Vector3 }
 internal enum MotionBinding : byte { None, Callback, Position, LocalScale }
-internal enum MotionState : byte { Free, Described, Running }
 
-/// <summary>The pooled state of one motion; builders and handles check <see cref="version"/>.</summary>
-internal sealed class MotionRecord
+/// <summary>The pooled state of one motion; builders and handles check <see cref="TimedRecord.version"/>.</summary>
+internal sealed class MotionRecord : TimedRecord
 {
     internal readonly MotionRunner runner;
     internal MotionRecord(MotionRunner r) { runner = r; }
 
-    internal int version;
-    internal MotionState state;
+    /// <summary>Described and not started yet: only a builder may touch it.</summary>
+    internal bool described;
     internal MotionValue value;
     internal MotionBinding binding;
-    internal bool realTime;
     internal Vector3 from, to;
     internal int fromInt, toInt;
-    internal float duration, delay;
-    internal double startTime;
+    internal float duration;
     internal Ease ease;
     internal Delegate? setter;
     internal Transform? target;
-    internal EngineObject? link;
-    internal Action? onComplete;
+
+    internal override void ClearKind()
+    {
+        setter = null;
+        target = null;
+    }
 }
 
 /// <summary>Runs value motions once per frame, in the order they were started.</summary>
@@ -34,20 +35,23 @@ public sealed class MotionRunner
     const double Epsilon = 1e-6;
     readonly FrameClock clock;
     internal readonly EngineLog log;
-    readonly List<MotionRecord> running = new();
-    readonly Stack<MotionRecord> free = new();
-    int live;
+    readonly TimedWorkList<MotionRecord> work;
 
-    internal MotionRunner(EngineInstance e) { clock = e.Clock; log = e.Log; }
+    internal MotionRunner(EngineInstance e)
+    {
+        clock = e.Clock;
+        log = e.Log;
+        work = new TimedWorkList<MotionRecord>("Motion", e.Log, () => new MotionRecord(this), StepOne);
+    }
 
     /// <summary>Motions running or waiting for their delay.</summary>
-    public int Count => live;
+    public int Count => work.Live;
 
     internal MotionRecord Rent(MotionValue value, Vector3 from, Vector3 to, float duration)
     {
         // A description that is never started is simply dropped; only started records return here.
-        var r = free.Count > 0 ? free.Pop() : new MotionRecord(this);
-        r.state = MotionState.Described;
+        var r = work.Rent();
+        r.described = true;
         r.value = value;
         r.binding = MotionBinding.None;
         r.realTime = false;
@@ -61,46 +65,42 @@ public sealed class MotionRunner
         r.target = null;
         r.link = null;
         r.onComplete = null;
+        r.onEnd = null;
         return r;
     }
 
     internal MotionHandle Start(MotionRecord r, MotionBinding binding, Delegate? setter, Transform? target, EngineObject? link)
     {
-        r.state = MotionState.Running;
+        r.described = false;
         r.binding = binding;
         r.setter = setter;
         r.target = target;
         r.link = link;
-        r.startTime = r.realTime ? clock.UnscaledTimeExact : clock.TimeExact;
-        running.Add(r);
-        live++;
+        r.startTime = r.Now(clock);
+        work.Track(r);
         return new MotionHandle(r);
     }
 
-    internal void Step()
+    internal void Step() => work.Step();
+
+    internal void Cancel(MotionRecord r) => work.End(r, WorkEnd.Killed);
+
+    /// <summary>Cancels every motion tied to <paramref name="link"/> (a bound transform or a given link); returns how many.</summary>
+    public int CancelOn(EngineObject link)
     {
-        // Motions started while this runs (in a completion callback) take their first step next frame.
-        int n = running.Count;
-        for (int i = 0; i < n; i++)
+        ArgumentNullException.ThrowIfNull(link);
+        int n = 0;
+        for (int i = 0; i < work.Count; i++)
         {
-            var r = running[i];
-            if (r.state == MotionState.Running) StepOne(r);
+            var r = work[i];
+            if (r.running && ReferenceEquals(r.link, link)) { work.End(r, WorkEnd.Killed); n++; }
         }
-        int w = 0;
-        for (int i = 0; i < running.Count; i++)
-        {
-            var r = running[i];
-            if (r.state == MotionState.Running) running[w++] = r;
-            else free.Push(r);
-        }
-        running.RemoveRange(w, running.Count - w);
+        return n;
     }
 
     void StepOne(MotionRecord r)
     {
-        if (r.link is { } l && l.IsDestroyed) { Release(r); return; }
-        double now = r.realTime ? clock.UnscaledTimeExact : clock.TimeExact;
-        double elapsed = now - r.startTime - r.delay;
+        double elapsed = r.Now(clock) - r.startTime - r.delay;
         if (elapsed < -Epsilon) return;
         if (elapsed >= r.duration - Epsilon) { Finish(r); return; }
         Write(r, r.ease.Evaluate((float)(elapsed / r.duration)));
@@ -132,8 +132,8 @@ public sealed class MotionRunner
         }
         catch (Exception ex)
         {
-            log.Write(LogLevel.Error, $"Motion{Where(r.link)} failed: {ex}");
-            Release(r);
+            log.Write(LogLevel.Error, $"Motion{TimedWorkList<MotionRecord>.Where(r.link)} failed: {ex}");
+            work.End(r, WorkEnd.Failed);
         }
     }
 
@@ -142,29 +142,6 @@ public sealed class MotionRunner
         int v = r.version;
         Write(r, 1f);
         if (r.version != v) return;
-        var done = r.onComplete;
-        var where = r.link;
-        Release(r);
-        if (done is null) return;
-        try { done(); }
-        catch (Exception ex) { log.Write(LogLevel.Error, $"Motion completion{Where(where)}: {ex}"); }
-    }
-
-    internal void Release(MotionRecord r)
-    {
-        if (r.state != MotionState.Running) return;
-        r.state = MotionState.Free;
-        r.version++;
-        r.setter = null;
-        r.target = null;
-        r.link = null;
-        r.onComplete = null;
-        live--;
-    }
-
-    static string Where(EngineObject? o)
-    {
-        if (o is null) return "";
-        try { return $" on '{o.name}'"; } catch (InvalidOperationException) { return ""; }
+        work.End(r, WorkEnd.Completed);
     }
 }

@@ -55,16 +55,52 @@ public static class Wait
     }
 }
 
-/// <summary>A running routine; yield it from another routine to wait for its end.</summary>
+/// <summary>
+/// A running routine; yield it from another routine to wait for its end. <see cref="OnEnd"/> is
+/// told exactly once how it ended.
+/// </summary>
 public sealed class Routine
 {
     internal readonly Behaviour owner;
+    internal readonly RoutineRunner? runner;
     internal readonly Stack<IEnumerator> stack = new();
     internal WaitInstruction? wait;
     internal Routine? waitFor;
     internal int lastFrame;
-    public bool IsRunning { get; internal set; } = true;
-    internal Routine(Behaviour owner) { this.owner = owner; }
+    Action<WorkEnd>? onEnd;
+    public bool IsRunning { get; private set; } = true;
+    /// <summary>How the routine ended; meaningless while it runs.</summary>
+    public WorkEnd EndedAs { get; private set; }
+    internal Routine(Behaviour owner, RoutineRunner? runner) { this.owner = owner; this.runner = runner; }
+
+    /// <summary>Stops the routine, as <see cref="Behaviour.StopRoutine"/> does.</summary>
+    public void Stop() => runner?.Stop(this);
+
+    /// <summary>
+    /// Sets the one end callback, told how the routine ended. A routine may end in the call that
+    /// starts it; a callback set after its end runs at once.
+    /// </summary>
+    public Routine OnEnd(Action<WorkEnd>? action)
+    {
+        if (IsRunning) onEnd = action;
+        else if (action is not null) runner?.RunEnd(this, action, EndedAs);
+        return this;
+    }
+
+    /// <summary>Marks the routine ended; returns its end callback when this was the first end.</summary>
+    internal Action<WorkEnd>? Finish(WorkEnd how, out bool first)
+    {
+        first = IsRunning;
+        if (!IsRunning) return null;
+        IsRunning = false;
+        EndedAs = how;
+        var end = onEnd;
+        onEnd = null;
+        wait = null;
+        waitFor = null;
+        stack.Clear();
+        return end;
+    }
 }
 
 /// <summary>Runs the routines of components once per frame.</summary>
@@ -78,11 +114,11 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner);
+        var r = new Routine(owner, this);
         if (!owner.gameObject.activeInHierarchy)
         {
             engine.Log.Write(LogLevel.Warning, $"Routine could not start because '{owner.gameObject.name}' is inactive.");
-            r.IsRunning = false;
+            r.Finish(WorkEnd.Killed, out _);
             return r;
         }
         r.stack.Push(body);
@@ -91,18 +127,32 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Routine r) { r.IsRunning = false; running.Remove(r); }
+    internal void Stop(Routine r) => End(r, WorkEnd.Killed);
 
-    internal void StopAll(Behaviour owner)
+    void End(Routine r, WorkEnd how)
     {
-        for (int i = running.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(running[i].owner, owner)) { running[i].IsRunning = false; running.RemoveAt(i); }
+        var end = r.Finish(how, out bool first);
+        if (!first) return;
+        running.Remove(r);
+        if (end is not null) RunEnd(r, end, how);
     }
 
-    internal void StopAllOn(GameObject go)
+    internal void RunEnd(Routine r, Action<WorkEnd> end, WorkEnd how)
+    {
+        try { end(how); }
+        catch (Exception ex) { engine.LogCallbackError(ex, r.owner, "routine end callback"); }
+    }
+
+    internal void StopAll(Behaviour owner, WorkEnd how = WorkEnd.Killed)
     {
         for (int i = running.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(running[i].owner.gameObject, go)) { running[i].IsRunning = false; running.RemoveAt(i); }
+            if (i < running.Count && ReferenceEquals(running[i].owner, owner)) End(running[i], how);
+    }
+
+    internal void StopAllOn(GameObject go, WorkEnd how = WorkEnd.Killed)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+            if (i < running.Count && ReferenceEquals(running[i].owner.gameObject, go)) End(running[i], how);
     }
 
     internal void Step()
@@ -116,13 +166,14 @@ public sealed class RoutineRunner
             var r = buffer[i];
             buffer[i] = null!;
             if (!r.IsRunning || r.lastFrame == frame) continue;
-            if (r.owner.IsDestroyed || !r.owner.gameObject.activeInHierarchy) { Stop(r); continue; }
+            if (r.owner.IsDestroyed) { End(r, WorkEnd.Destroyed); continue; }
+            if (!r.owner.gameObject.activeInHierarchy) { End(r, WorkEnd.Killed); continue; }
             if (r.waitFor is not null && r.waitFor.IsRunning) continue;
             if (r.wait is not null)
             {
                 bool done;
                 try { done = r.wait.Done(engine.Clock); }
-                catch (Exception ex) { engine.LogCallbackError(ex, r.owner, "routine wait"); Stop(r); continue; }
+                catch (Exception ex) { engine.LogCallbackError(ex, r.owner, "routine wait"); End(r, WorkEnd.Failed); continue; }
                 if (!done) continue;
             }
             Advance(r);
@@ -138,7 +189,7 @@ public sealed class RoutineRunner
             var top = r.stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
-            catch (Exception ex) { engine.LogCallbackError(ex, r.owner, "routine"); Stop(r); return; }
+            catch (Exception ex) { engine.LogCallbackError(ex, r.owner, "routine"); End(r, WorkEnd.Failed); return; }
             if (!r.IsRunning) return;
             if (!moved) { r.stack.Pop(); continue; }
             switch (top.Current)
@@ -147,67 +198,100 @@ public sealed class RoutineRunner
                 case WaitInstruction w: w.Begin(engine.Clock); r.wait = w; return;
                 case Routine other: r.waitFor = other; return;
                 case IEnumerator nested: r.stack.Push(nested); continue;
-                default: return;
+                default:
+                    // Most likely a wait from another library; waiting one frame hides the mistake.
+                    engine.Log.Write(LogLevel.Error,
+                        $"A routine on '{OwnerName(r)}' yielded a {top.Current.GetType().FullName}, which routines cannot wait for; it waits one frame instead.");
+                    return;
             }
         }
-        if (r.stack.Count == 0) Stop(r);
+        if (r.stack.Count == 0) End(r, WorkEnd.Completed);
     }
+
+    static string OwnerName(Routine r)
+    {
+        try { return r.owner.gameObject.name; } catch (InvalidOperationException) { return r.owner.GetType().Name; }
+    }
+}
+
+/// <summary>The pooled state of one delayed call.</summary>
+internal sealed class DelayRecord : TimedRecord
+{
+    internal readonly Scheduler scheduler;
+    internal DelayRecord(Scheduler s) { scheduler = s; }
+    internal double due;
+    internal override void ClearKind() { }
+}
+
+/// <summary>A handle to a delayed call: watch it, cancel it, or learn how it ended. Harmless after its end.</summary>
+public readonly struct CallHandle
+{
+    readonly DelayRecord? rec;
+    readonly int version;
+
+    internal CallHandle(DelayRecord r) { rec = r; version = r.version; }
+
+    bool Live => rec is not null && rec.version == version && rec.running;
+
+    /// <summary>Still waiting to be made; false once made, cancelled, or its owner was destroyed.</summary>
+    public bool IsActive => Live && !(rec!.link is { } l && l.IsDestroyed);
+
+    /// <summary>Drops the call; its end callback is told it was killed.</summary>
+    public void Cancel() { if (Live) rec!.scheduler.Cancel(rec); }
+
+    /// <summary>Sets the one end callback, told exactly once whether the call was made, cancelled or its owner destroyed.</summary>
+    public CallHandle OnEnd(Action<WorkEnd>? action) { if (Live) rec!.onEnd = action; return this; }
 }
 
 /// <summary>Delayed calls, in scaled or real time.</summary>
 public sealed class Scheduler
 {
     readonly EngineInstance engine;
-    struct Entry { public double due; public bool real; public Action? action; public Behaviour? owner; public bool hasOwner; }
-    readonly List<Entry> entries = new();
-    Entry[] buffer = new Entry[16];
-    internal Scheduler(EngineInstance e) { engine = e; }
-    public int Count => entries.Count;
+    readonly TimedWorkList<DelayRecord> work;
+    internal Scheduler(EngineInstance e)
+    {
+        engine = e;
+        work = new TimedWorkList<DelayRecord>("Delayed call", e.Log, () => new DelayRecord(this), StepOne);
+    }
+    public int Count => work.Live;
 
     /// <summary>
     /// Runs <paramref name="action"/> after the delay. With an owner, the call is dropped when
     /// the owner is destroyed, but still made when it was only deactivated.
     /// </summary>
-    public void Delay(float seconds, Action action, Behaviour? owner = null, bool realTime = false)
+    public CallHandle Delay(float seconds, Action action, Behaviour? owner = null, bool realTime = false)
     {
-        var now = realTime ? engine.Clock.UnscaledTimeExact : engine.Clock.TimeExact;
-        entries.Add(new Entry { due = now + seconds, real = realTime, action = action, owner = owner, hasOwner = owner is not null });
+        ArgumentNullException.ThrowIfNull(action);
+        var r = work.Rent();
+        r.realTime = realTime;
+        r.startTime = r.Now(engine.Clock);
+        r.due = r.startTime + seconds;
+        r.delay = 0;
+        r.link = owner;
+        r.onComplete = action;
+        r.onEnd = null;
+        work.Track(r);
+        return new CallHandle(r);
     }
+
+    internal void Cancel(DelayRecord r) => work.End(r, WorkEnd.Killed);
 
     internal void CancelOwner(Behaviour owner)
     {
-        entries.RemoveAll(e => ReferenceEquals(e.owner, owner));
-        // Calls already taken for this frame's pass are cancelled too.
-        for (int i = stepIndex + 1; i < stepCount; i++)
-            if (ReferenceEquals(buffer[i].owner, owner)) buffer[i] = default;
+        // Calls already due in this frame's pass are cancelled too.
+        for (int i = 0; i < work.Count; i++)
+        {
+            var r = work[i];
+            if (r.running && ReferenceEquals(r.link, owner)) work.End(r, WorkEnd.Killed);
+        }
     }
 
-    int stepIndex, stepCount;
+    internal void Step() => work.Step();
 
-    internal void Step()
+    void StepOne(DelayRecord r)
     {
-        int n = entries.Count;
-        if (n == 0) return;
-        if (buffer.Length < n) buffer = new Entry[Math.Max(n, buffer.Length * 2)];
-        entries.CopyTo(buffer);
-        var clock = engine.Clock;
-        entries.Clear();
-        stepCount = n;
-        try
-        {
-            for (stepIndex = 0; stepIndex < n; stepIndex++)
-            {
-                var e = buffer[stepIndex];
-                buffer[stepIndex] = default;
-                if (e.action is null) continue;
-                if (e.hasOwner && (e.owner is null || e.owner.IsDestroyed)) continue;
-                var now = e.real ? clock.UnscaledTimeExact : clock.TimeExact;
-                if (now < e.due - 1e-6) { entries.Add(e); continue; }
-                try { e.action(); }
-                catch (Exception ex) { engine.LogCallbackError(ex, e.owner, "delayed call"); }
-            }
-        }
-        finally { stepIndex = stepCount = 0; }
+        if (r.Now(engine.Clock) < r.due - 1e-6) return;
+        work.End(r, WorkEnd.Completed);
     }
 }
 

@@ -7,6 +7,8 @@ namespace Engine;
 /// next tween step), run on scaled time unless <see cref="SetUpdate"/> says otherwise, and are
 /// discarded when done. A handle outlives its tween harmlessly: once the tween has finished or was
 /// killed, every call on the handle does nothing and <see cref="IsActive"/> is false.
+/// Beside the completion callback (which a killed tween never raises), <see cref="OnEnd"/> is told
+/// exactly once how the tween ended: completed, killed or replaced, or its linked object destroyed.
 /// </summary>
 /// <remarks>
 /// Two tweens on the same property: a transform tween (move, move x, local move, scale) kills
@@ -23,7 +25,7 @@ public readonly struct Tween
 
     internal Tween(TweenRecord r) { rec = r; version = r.version; }
 
-    bool Live => rec is not null && rec.version == version && rec.active;
+    bool Live => rec is not null && rec.version == version && rec.running;
 
     /// <summary>Running or waiting for its delay; false once done, killed, or its object was destroyed.</summary>
     public bool IsActive => Live && !(rec!.link is { } l && l.IsDestroyed);
@@ -42,6 +44,12 @@ public readonly struct Tween
 
     /// <summary>Sets the one completion callback; a later call replaces the earlier callback.</summary>
     public Tween OnComplete(Action? action) { if (Live) rec!.onComplete = action; return this; }
+
+    /// <summary>
+    /// Sets the one end callback: it runs exactly once however the tween ends, after the completion
+    /// callback when it completed, and is told which way it ended. A later call replaces it.
+    /// </summary>
+    public Tween OnEnd(Action<WorkEnd>? action) { if (Live) rec!.onEnd = action; return this; }
 
     /// <summary>True runs the tween on real (unscaled) time, so it plays while the game is paused.</summary>
     public Tween SetUpdate(bool realTime)

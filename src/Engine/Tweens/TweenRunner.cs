@@ -4,28 +4,29 @@ namespace Engine;
 
 internal enum TweenKind : byte { Call, Float, Vector2, Vector3, Position, PositionX, LocalPosition, LocalScale }
 
-/// <summary>The pooled state of one tween; handles check <see cref="version"/> so a reused record never answers for an old tween.</summary>
-internal sealed class TweenRecord
+/// <summary>The pooled state of one tween; handles check <see cref="TimedRecord.version"/> so a reused record never answers for an old tween.</summary>
+internal sealed class TweenRecord : TimedRecord
 {
     internal readonly TweenRunner runner;
     internal TweenRecord(TweenRunner r) { runner = r; }
 
-    internal int version;
-    internal bool active, started, speedBased, realTime;
+    internal bool started, speedBased;
     internal long seq;
     internal TweenKind kind;
     internal Transform? target;
-    internal EngineObject? link;
     internal Delegate? getter, setter;
     internal Vector3 from, to;
     /// <summary>Seconds, or units per second when speed based.</summary>
     internal float amount;
-    internal float duration, delay;
-    internal double startTime;
+    internal float duration;
     internal Ease ease;
-    internal Action? onComplete;
 
-    internal double Now(FrameClock c) => realTime ? c.UnscaledTimeExact : c.TimeExact;
+    internal override void ClearKind()
+    {
+        target = null;
+        getter = null;
+        setter = null;
+    }
 
     /// <summary>Position tweens share a group, so a new move replaces an older one on the same transform.</summary>
     internal int Group => kind switch
@@ -42,20 +43,22 @@ public sealed class TweenRunner
     const double Epsilon = 1e-6;
     readonly EngineInstance engine;
     internal readonly FrameClock clock;
-    readonly List<TweenRecord> running = new();
-    readonly Stack<TweenRecord> free = new();
+    readonly TimedWorkList<TweenRecord> work;
     long nextSeq;
-    int live;
 
-    internal TweenRunner(EngineInstance e) { engine = e; clock = e.Clock; }
+    internal TweenRunner(EngineInstance e)
+    {
+        engine = e;
+        clock = e.Clock;
+        work = new TimedWorkList<TweenRecord>("Tween", e.Log, () => new TweenRecord(this), StepOne);
+    }
 
     /// <summary>Tweens running or waiting for their delay.</summary>
-    public int Count => live;
+    public int Count => work.Live;
 
     internal Tween Add(TweenKind kind, Transform? target, EngineObject? link, Delegate? getter, Delegate? setter, Vector3 end, float amount)
     {
-        var r = free.Count > 0 ? free.Pop() : new TweenRecord(this);
-        r.active = true;
+        var r = work.Rent();
         r.started = false;
         r.speedBased = false;
         r.realTime = false;
@@ -73,33 +76,15 @@ public sealed class TweenRunner
         r.startTime = clock.TimeExact;
         r.ease = Ease.OutQuad;
         r.onComplete = null;
-        running.Add(r);
-        live++;
+        r.onEnd = null;
+        work.Track(r);
         return new Tween(r);
     }
 
-    internal void Step()
-    {
-        // Tweens made while this runs (in a completion callback) take their first step next frame.
-        int n = running.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var r = running[i];
-            if (r.active) StepOne(r);
-        }
-        int w = 0;
-        for (int i = 0; i < running.Count; i++)
-        {
-            var r = running[i];
-            if (r.active) running[w++] = r;
-            else free.Push(r);
-        }
-        running.RemoveRange(w, running.Count - w);
-    }
+    internal void Step() => work.Step();
 
     void StepOne(TweenRecord r)
     {
-        if (r.link is { } l && l.IsDestroyed) { Release(r); return; }
         double elapsed = r.Now(clock) - r.startTime - r.delay;
         if (elapsed < -Epsilon) return;
         int v = r.version;
@@ -144,11 +129,14 @@ public sealed class TweenRunner
         int group = r.Group;
         if (group != 0)
         {
-            for (int i = 0; i < running.Count; i++)
+            int v = r.version;
+            for (int i = 0; i < work.Count; i++)
             {
-                var o = running[i];
-                if (o.active && o.seq < r.seq && ReferenceEquals(o.target, r.target) && o.Group == group) Release(o);
+                var o = work[i];
+                if (o.running && o.seq < r.seq && ReferenceEquals(o.target, r.target) && o.Group == group) work.End(o, WorkEnd.Killed);
             }
+            // An end callback of a replaced tween may have killed this one.
+            if (r.version != v) return false;
         }
         return true;
     }
@@ -183,46 +171,22 @@ public sealed class TweenRunner
         int v = r.version;
         Write(r, 1f);
         if (r.version != v) return;
-        var done = r.onComplete;
-        var where = done is null ? null : r.link;
-        Release(r);
-        if (done is null) return;
-        try { done(); }
-        catch (Exception ex) { engine.Log.Write(LogLevel.Error, $"Tween completion{Where(where)}: {ex}"); }
+        work.End(r, WorkEnd.Completed);
     }
 
     internal void Kill(TweenRecord r, bool complete)
     {
-        if (!complete) { Release(r); return; }
+        if (!complete) { work.End(r, WorkEnd.Killed); return; }
         int v = r.version;
         if (!r.started && !Begin(r)) return;
         if (r.version == v) Finish(r);
     }
 
-    void Release(TweenRecord r)
-    {
-        if (!r.active) return;
-        r.active = false;
-        r.version++;
-        r.target = null;
-        r.link = null;
-        r.getter = null;
-        r.setter = null;
-        r.onComplete = null;
-        live--;
-    }
-
     void Fail(TweenRecord r, Exception ex, string what)
     {
         engine.Log.Write(LogLevel.Error, $"Tween {what}{Where(r)} failed: {ex}");
-        Release(r);
+        work.End(r, WorkEnd.Failed);
     }
 
-    static string Where(TweenRecord r) => Where(r.link);
-
-    static string Where(EngineObject? o)
-    {
-        if (o is null) return "";
-        try { return $" on '{o.name}'"; } catch (InvalidOperationException) { return ""; }
-    }
+    static string Where(TweenRecord r) => TimedWorkList<TweenRecord>.Where(r.link);
 }
