@@ -30,7 +30,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void A_swap_exchanges_places_in_a_quarter_second_and_the_turn_goes_on_meanwhile()
+    public void A_swap_exchanges_places_in_a_quarter_second_and_the_player_is_asked_once_it_has_ended()
     {
         using var bed = new BattleBed();
         var a = bed.Player("A", x: -2f);
@@ -39,12 +39,35 @@ public class RosterTests
 
         bed.Roster.EndTurn();
 
-        Assert.Equal(1, bed.Loads);                 // not waiting for the swap
+        Assert.Equal(0, bed.Loads);                 // the panel waits for the swap
+        Assert.True(bed.Roster.IsSwapping);
+        Assert.False(bed.Roster.IsWaitingForPlayer);
         Assert.Same(b, bed.Roster.Players[0]);
         Assert.Equal((2, 2), (bed.Roster.indexSwitchPlayer, bed.Roster.indexSwitchEnemy));
-        bed.StepSeconds(0.3f);
+        bed.StepSeconds(0.2f);
+        Assert.Equal(0, bed.Loads);
+        bed.StepSeconds(0.1f);
+        Assert.Equal(1, bed.Loads);
+        Assert.True(bed.Roster.IsWaitingForPlayer);
         Assert.Equal(new Vector3(-4f, 0, 0), a.transform.position);
         Assert.Equal(new Vector3(-2f, 0, 0), b.transform.position);
+    }
+
+    [Fact]
+    public void A_swap_whose_unit_is_destroyed_midway_still_lets_the_player_act()
+    {
+        using var bed = new BattleBed();
+        var a = bed.Player("A", x: -2f);
+        bed.Player("B", x: -4f);
+        bed.Enemy("E");
+
+        bed.Roster.EndTurn();
+        bed.StepSeconds(0.1f);
+        Engine.EngineObject.Destroy(a.gameObject);
+        bed.StepSeconds(0.3f);
+
+        Assert.False(bed.Roster.IsSwapping);
+        Assert.Equal(1, bed.Loads);
     }
 
     [Fact]
@@ -114,6 +137,7 @@ public class RosterTests
         bed.Roster.NextTurn();
 
         Assert.Equal(0, bed.EnemyProbe.count);
+        bed.StepSeconds(0.3f);                      // the panel comes once the swap has ended
         Assert.Equal(1, bed.Loads);
         Assert.Same(e2, bed.Roster.Enemies[0]);
         Assert.Contains(e3, bed.Roster.Enemies);

@@ -45,53 +45,68 @@ public class AutoButtonTests
         Assert.Equal(0, bed.Clicks);
         bed.Flow.StepSeconds(0.1f);
         Assert.Equal(1, bed.Clicks);
-        Assert.False(bed.Button.isAuto);
+        // The button shows the roster's flag: on, with the green fill full.
+        Assert.True(bed.Flow.Roster.HaveAuto);
+        Assert.True(bed.Button.isAuto);
         Assert.False(bed.Button.pointerDown);
+        Assert.Equal(Vector3.One, bed.Button.imageOn.transform.localScale);
+        Assert.Equal(Vector3.Zero, bed.Button.imageOff.transform.localScale);
 
         bed.Flow.StepSeconds(1f);
         Assert.Equal(1, bed.Clicks);
     }
 
     [Fact]
-    public void A_short_hold_shrinks_the_fill_and_raises_nothing_and_a_refused_press_still_ends_on_release()
+    public void A_short_hold_grows_the_fill_raises_nothing_and_the_release_shows_the_flag_again()
     {
         using var bed = new AutoBed();
         bed.Button.pointerDown = false;
         bed.Front.canFight = true;
 
-        // isAuto is on and the panel is hidden: the press is taken.
+        // Auto battle is off: the green fill grows toward switching it on.
         bed.Button.OnPointerDown(Pointer);
         bed.Flow.StepSeconds(0.3f);
-        Assert.True(bed.Button.imageOff.transform.localScale.X > 0.4f);
+        Assert.True(bed.Button.imageOn.transform.localScale.X > 0.4f);
         bed.Button.OnPointerUp(Pointer);
-        Assert.Equal(Vector3.Zero, bed.Button.imageOff.transform.localScale);
+        Assert.Equal(Vector3.Zero, bed.Button.imageOn.transform.localScale);
         Assert.Equal(0, bed.Clicks);
-
-        // The panel is shown while isAuto is on: refused, but the release clears the hold.
-        bed.Flow.Panel.LoadSkillOfUnit();
-        bed.Button.pointerDownTimer = 0.2f;
-        bed.Button.pointerDown = true;
-        bed.Button.OnPointerDown(Pointer);
-        bed.Button.OnPointerUp(Pointer);
+        Assert.False(bed.Flow.Roster.HaveAuto);
         Assert.False(bed.Button.pointerDown);
         Assert.Equal(0f, bed.Button.pointerDownTimer);
     }
 
-    [Fact]
-    public void A_hold_that_would_switch_auto_battle_on_while_the_panel_is_hidden_waits_for_the_panel()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_completed_hold_flips_the_rosters_flag_whatever_the_panel_shows(bool autoBefore, bool panelShown)
     {
         using var bed = new AutoBed();
-        bed.Front.canFight = true;
         bed.Button.pointerDown = false;
+        bed.Front.canFight = true;
+        if (autoBefore) bed.Flow.Roster.AutoBattle();
+        if (panelShown) bed.Flow.Panel.LoadSkillOfUnit();
+        else bed.Flow.Panel.parent.gameObject.SetActive(false);
+        bed.Flow.Step();
+        Assert.Equal(autoBefore, bed.Button.isAuto);
+        Assert.Equal(autoBefore ? Vector3.One : Vector3.Zero, bed.Button.imageOn.transform.localScale);
 
         bed.Button.OnPointerDown(Pointer);
-        bed.Flow.StepSeconds(0.6f);
-        Assert.False(bed.Button.isAuto);
-        Assert.Equal(0, bed.Clicks);
+        bed.Flow.StepSeconds(0.3f);
+        // Switching off grows the red fill over the green one.
+        var growing = autoBefore ? bed.Button.imageOff : bed.Button.imageOn;
+        Assert.InRange(growing.transform.localScale.X, 0.4f, 0.99f);
+        bed.Flow.StepSeconds(0.25f);
+        bed.Button.OnPointerUp(Pointer);
 
-        bed.Flow.Panel.LoadSkillOfUnit();
-        bed.Flow.Step();
         Assert.Equal(1, bed.Clicks);
+        Assert.Equal(!autoBefore, bed.Flow.Roster.HaveAuto);
+        Assert.Equal(!autoBefore, bed.Button.isAuto);
+        Assert.Equal(!autoBefore ? Vector3.One : Vector3.Zero, bed.Button.imageOn.transform.localScale);
+        Assert.Equal(Vector3.Zero, bed.Button.imageOff.transform.localScale);
+        // Buttons on view follow the flag: usable by hand only with auto battle off.
+        if (panelShown) Assert.Equal(autoBefore, bed.Flow.Panel.UISkills[0].Button.interactable);
     }
 
     [Fact]

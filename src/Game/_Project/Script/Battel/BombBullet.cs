@@ -8,7 +8,7 @@ namespace _Project.Script.Battel
     /// Flies a parabola of fixed height and duration onto the target's middle, then rolls its
     /// damage again in [1, carried damage], deals it and hands the turn on.
     /// </summary>
-    public class BombBullet : Behaviour
+    public class BombBullet : Behaviour, IProjectile
     {
         /// <summary>Height of the arc's top above the straight line.</summary>
         public float height = 5f;

@@ -9,7 +9,7 @@ namespace _Project.Script.Battel
     /// On arrival, or when the target is no longer there or alive, it deals its damage, hands the
     /// turn on and has the shooter put the weapon away.
     /// </summary>
-    public class Bullet : Behaviour
+    public class Bullet : Behaviour, IProjectile
     {
         /// <summary>World units per second.</summary>
         public float speed = 2f;

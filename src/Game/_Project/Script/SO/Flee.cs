@@ -49,9 +49,7 @@ namespace _Project.Script.SO
             RewriteDescription(FormatNumber(value), "%");
         }
 
-        static void HandOn(UnitMonolithic unit)
-        {
-            if (unit != null) unit.NextTurn();
-        }
+        // The roster needs the hand-over even when the unit was destroyed meanwhile.
+        static void HandOn(UnitMonolithic unit) => unit?.NextTurn();
     }
 }

@@ -27,7 +27,7 @@ namespace _Project.Script.SO
                 .SetColor(new Color(0f, 1f, 0f, 1f))
                 .Show(true);
             Motion.Create(0f, 1f, GameConstants.DurationNextTurn)
-                .OnComplete(() => { if (unit != null) unit.NextTurn(); })
+                .OnComplete(unit.NextTurn)
                 .RunWithoutBinding();
         }
     }

@@ -50,13 +50,19 @@ namespace _Project.Script.SO
             RewriteDescription(FormatNumber(value));
         }
 
-        /// <summary>One execution: the actor, the target and the start position its steps share.</summary>
+        /// <summary>
+        /// One execution: the actor, the target and the start position its steps share. Each step
+        /// follows from the end of the one before, however it ended, so a killed motion or an
+        /// actor destroyed mid-strike still hands the turn on, exactly once.
+        /// </summary>
         sealed class Strike
         {
             readonly MeleeAttack command;
             readonly UnitMonolithic unit;
             readonly UnitMonolithic enemy;
+            readonly UnitContainer? roster;
             Vector3 startPosition;
+            bool handedOn;
             const float duration = SlideDuration;
 
             public Strike(MeleeAttack command, UnitMonolithic unit, UnitMonolithic enemy)
@@ -64,6 +70,7 @@ namespace _Project.Script.SO
                 this.command = command;
                 this.unit = unit;
                 this.enemy = enemy;
+                roster = unit.unitContainer;
             }
 
             public void Begin()
@@ -82,41 +89,68 @@ namespace _Project.Script.SO
 
                 unit.UnitSkill?.PlayAnimation("Slide");
                 Motion.Create(startPosition, strikePoint, duration)
-                    .OnComplete(OnArrived)
+                    .OnEnd(OnArrived)
                     .BindPosition(unit.transform);
             }
 
-            void OnArrived()
+            void OnArrived(WorkEnd how)
             {
+                if (how != WorkEnd.Completed || unit == null) { Abort(how); return; }
                 unit.UnitSkill?.PlayAnimation(command.attackAnim);
                 After(StrikeDelay, Hit);
                 Motion.Create(unit.transform.position, startPosition, duration)
                     .WithDelay(GameConstants.DurationNextTurn)
-                    .OnComplete(OnBack)
+                    .OnEnd(OnBack)
                     .BindPosition(unit.transform);
             }
 
             void Hit()
             {
-                // Rolled at the moment of the hit, not when the attack starts.
+                // Rolled at the moment of the hit, not when the attack starts; an actor gone meanwhile deals nothing.
+                if (unit == null) return;
                 float roll = Rand.Range(1f, command.damage);
                 if (enemy != null) enemy.HealthSystem?.HandleTakeDamage(roll, unit);
             }
 
-            void OnBack() => After(duration * 0.1f, End);
+            void OnBack(WorkEnd how)
+            {
+                if (how != WorkEnd.Completed || unit == null) { Abort(how); return; }
+                After(duration * 0.1f, End);
+            }
+
+            void Abort(WorkEnd how)
+            {
+                Debug.LogWarning($"{command.name}: the strike of '{Name(unit)}' was cut short ({How(how)}); the turn is handed on.");
+                // A living actor stopped on its way still goes back to where it started.
+                if (unit != null) unit.transform.position = startPosition;
+                End();
+            }
 
             void End()
             {
-                if (unit != null)
-                {
-                    unit.UnitEquipment?.ResetWeapons(command.weaponType);
-                    unit.NextTurn();
-                }
+                if (handedOn) return;
+                handedOn = true;
+                if (unit != null) unit.UnitEquipment?.ResetWeapons(command.weaponType);
                 if (enemy != null && enemy.UnitVisual != null)
                 {
                     enemy.UnitVisual.SetEnableSortingGroup(false);
                     enemy.UnitVisual.SetSortingGroup(SortingLayers.NameAt(3));
                 }
+                // The roster is asked directly: it still needs the hand-over when the actor is gone.
+                roster?.NextTurn();
+            }
+
+            static string How(WorkEnd how) => how switch
+            {
+                WorkEnd.Destroyed => "the attacker was destroyed",
+                WorkEnd.Killed => "its motion was stopped",
+                WorkEnd.Failed => "its motion failed",
+                _ => "it ended early",
+            };
+
+            static string Name(UnitMonolithic u)
+            {
+                try { return u.name; } catch (InvalidOperationException) { return "?"; }
             }
         }
     }

@@ -7,8 +7,10 @@ using Engine.UI;
 namespace _Project.Script.UI;
 
 /// <summary>
-/// Hold-to-toggle auto battle: a fill image grows while the button is held, and a completed hold flips
-/// <see cref="isAuto"/> and raises <see cref="onClick"/> (bound to the roster's auto-battle switch).
+/// Hold-to-toggle auto battle: a fill grows while the button is held, and a completed hold raises
+/// <see cref="onClick"/>, bound to the roster's auto-battle switch, which flips the roster's flag.
+/// The button always shows that flag: the green fill stays up while auto battle is on. A hold is
+/// taken at any moment of a wave; the roster decides when a switch to on may act for the player.
 /// </summary>
 public class UIAutoButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -18,18 +20,15 @@ public class UIAutoButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public EventList onClick = new();
     public UILoadSkill uiLoadSkill = null!;
     public UnitContainer unitContainer = null!;
-    public bool isAuto = true;
     public bool pointerDown = true;
     public float pointerDownTimer;
     public Image? activeImage;
 
-    // A hold that would switch auto battle on while the player is not being asked to act waits for the
-    // skill panel, so the game never acts twice in one turn.
-    bool clickPending;
+    /// <summary>The roster's own auto-battle flag, which the button shows.</summary>
+    public bool isAuto => unitContainer != null && unitContainer.HaveAuto;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (isAuto == uiLoadSkill.VisibleSkill) return;
         pointerDownTimer = 0f;
         pointerDown = true;
         activeImage = isAuto ? imageOff : imageOn;
@@ -39,44 +38,73 @@ public class UIAutoButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerUp(PointerEventData eventData)
     {
         pointerDown = false;
-        if (pointerDownTimer > 0f && pointerDownTimer < requiredHoldTime && activeImage != null)
-            activeImage.transform.localScale = Vector3.Zero;
         pointerDownTimer = 0f;
+        ShowState();
     }
 
     protected override void Update()
     {
-        if (clickPending && uiLoadSkill.VisibleSkill)
+        if (!pointerDown)
         {
-            clickPending = false;
-            onClick.Invoke();
+            ShowState();
+            return;
         }
+        if (!BattleReady()) return;
 
-        if (!pointerDown) return;
-        var players = unitContainer.Players;
-        if (players.Count == 0 || players[0] == null || !players[0].canFight) return;
+        if (activeImage == null)
+        {
+            // The hold that a reset starts has no press behind it.
+            activeImage = isAuto ? imageOff : imageOn;
+            activeImage.transform.SetAsLastSibling();
+        }
 
         pointerDownTimer += Time.deltaTime;
         if (pointerDownTimer >= requiredHoldTime)
         {
-            isAuto = !isAuto;
-            if (!unitContainer.HaveAuto && !uiLoadSkill.VisibleSkill) clickPending = true;
-            else onClick.Invoke();
             pointerDown = false;
             pointerDownTimer = 0f;
+            onClick.Invoke();
+            // Buttons already on the panel follow the new flag at once.
+            uiLoadSkill.RefreshStates();
+            ShowState();
         }
-        else if (activeImage != null)
+        else
         {
             float p = Math.Clamp(pointerDownTimer / requiredHoldTime, 0f, 1f);
             activeImage.transform.localScale = new Vector3(p, p, p);
         }
     }
 
+    // The count runs once the wave's first front unit may fight. Only that unit is let fight, and
+    // the fronts rotate, so any fielded unit that may fight will do.
+    bool BattleReady()
+    {
+        var players = unitContainer.Players;
+        for (int i = 0; i < players.Count; i++)
+            if (players[i] != null && players[i].canFight) return true;
+        return false;
+    }
+
+    // At rest the green fill is full while auto battle is on, and no fill shows while it is off.
+    void ShowState()
+    {
+        activeImage = null;
+        if (imageOn == null || imageOff == null) return;
+        SetScale(imageOn, isAuto ? Vector3.One : Vector3.Zero);
+        SetScale(imageOff, Vector3.Zero);
+    }
+
+    static void SetScale(Image image, Vector3 scale)
+    {
+        if (image.transform.localScale != scale) image.transform.localScale = scale;
+    }
+
+    /// <summary>At the start of a wave: a hold begins by itself and switches auto battle on unless a tap ends it first.</summary>
     public void ResetButton()
     {
-        isAuto = true;
         pointerDown = true;
-        clickPending = false;
+        pointerDownTimer = 0f;
+        activeImage = null;
         imageOff.transform.localScale = Vector3.Zero;
         imageOn.transform.localScale = Vector3.Zero;
     }

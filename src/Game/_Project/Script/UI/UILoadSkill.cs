@@ -59,6 +59,12 @@ public class UILoadSkill : Behaviour
         parent.gameObject.SetActive(true);
     }
 
+    /// <summary>The loaded buttons take up their state again, as after a switch of auto battle.</summary>
+    public void RefreshStates()
+    {
+        for (int i = 0; i < loadedCount && i < uiSkills.Count; i++) uiSkills[i].UpdateState();
+    }
+
     IEnumerator RefreshLayout()
     {
         yield return null;

@@ -50,6 +50,8 @@ public class UISkill : Behaviour
     void Execute()
     {
         if (unitContainer.Players.Count == 0) return;
+        // The fronts are still changing places: the action would start from between two points.
+        if (unitContainer.IsSwapping) return;
         var actor = unitContainer.Players[0];
         if (command != null) command.Execute(actor);
         if (command != null) actor.UnitSkill.ExecuteCommandsPerTurn(actor, command);

@@ -54,9 +54,16 @@ namespace _Project.Script.Unit
 
         readonly List<Command> choice = new();
         Action? autoPauseDone;
+        Action<WorkEnd>? swapEnded;
+        // Swap motions still running, and whether the player is asked once they have ended.
+        int swapsRunning;
+        bool askAfterSwap;
         static readonly Func<int, int, int> RandomIndex = Rand.Range;
 
         public bool HaveAuto => haveAuto;
+
+        /// <summary>True while a side's front units are still changing places.</summary>
+        public bool IsSwapping => swapsRunning > 0;
 
         /// <summary>True while the player's front unit is asked to act and has not acted yet.</summary>
         public bool IsWaitingForPlayer =>
@@ -71,6 +78,8 @@ namespace _Project.Script.Unit
             nextedTurn = false;
             haveAuto = false;
             waitingForPlayer = false;
+            swapsRunning = 0;
+            askAfterSwap = false;
             indexSwitchPlayer = 1;
             indexSwitchEnemy = 1;
         }
@@ -187,19 +196,27 @@ namespace _Project.Script.Unit
                 autoPauseDone ??= AutoPauseDone;
                 Motion.Create(0f, 1f, AutoBattlePause).OnComplete(autoPauseDone).RunWithoutBinding();
             }
-            else
-            {
-                AskPlayer();
-                onLoadSkillUnit?.RaiseEvent();
-            }
+            else AskPlayerAfterSwap();
         }
 
-        void AutoPauseDone()
+        void AutoPauseDone() => AskPlayerAfterSwap();
+
+        // The player's action only starts once the fronts stand on their places, so every unit
+        // strikes from its own formation point.
+        void AskPlayerAfterSwap()
         {
+            if (swapsRunning > 0) { askAfterSwap = true; return; }
+            askAfterSwap = false;
             AskPlayer();
             onLoadSkillUnit?.RaiseEvent();
-            // Auto battle may have been switched off during the pause; then the player acts.
+            // Auto battle may have been switched on or off meanwhile; with it off the player acts.
             if (haveAuto) RaiseAutoBattle();
+        }
+
+        void SwapEnded(WorkEnd how)
+        {
+            if (swapsRunning > 0) swapsRunning--;
+            if (swapsRunning == 0 && askAfterSwap) AskPlayerAfterSwap();
         }
 
         /// <summary>True when no unit of the list is alive; an empty list gives true.</summary>
@@ -249,9 +266,13 @@ namespace _Project.Script.Unit
                 visual.SetSortingLayerAllItem(front);
             }
 
-            Motion.Create(from, to, SwapDuration).BindPosition(first.transform);
+            // Both motions report their end however they end, so the count always comes back to zero.
+            swapEnded ??= SwapEnded;
+            swapsRunning += 2;
+            Motion.Create(from, to, SwapDuration).OnEnd(swapEnded).BindPosition(first.transform);
             Motion.Create(to, from, SwapDuration)
                 .OnComplete(() => EndSwap(second))
+                .OnEnd(swapEnded)
                 .BindPosition(second.transform);
         }
 
@@ -296,6 +317,7 @@ namespace _Project.Script.Unit
             indexSwitchEnemy = 1;
             // A wave left by a successful flee never reached the end of its turn.
             nextedTurn = false;
+            askAfterSwap = false;
             AskPlayer();
         }
 
