@@ -48,6 +48,8 @@ public static class EndWaveScene
         handle.uiHirePanel = hire.Panel;
         handle.sortBattle = formation;
         handle.ctrlItem = ctrlItem;
+        // Every unit built from now on reaches the phase through this handler.
+        EndWaveLink.Current.handler = handle;
 
         // The hire label is brought up to date whenever a wave ends, before the screen opens. It
         // listens from an object that is always on, as the screen itself sleeps until then.

@@ -284,6 +284,8 @@ public static class FlowScene
         manager.bottomButtonsObj = bottom.gameObject;
         manager.backgroundMover = scenery.mover;
         manager.levelWaveData = WaveTable.LevelWaves;
+        endWave.gameManager = manager;
+        endWave.itemTray = inputs.ItemTray;
 
         // The button hides itself so a second press cannot start a second battle.
         startButton.onClick.AddBinding(() => startRect.gameObject.SetActive(false));

@@ -8,10 +8,19 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
+using Utilities;
 using Utilities.Bag;
 using static Engine.Animation.Keys;
 
 namespace Content.Templates;
+
+/// <summary>The run's end-of-wave handler, set when its screen is built, for the unit template to give every unit.</summary>
+public sealed class EndWaveLink
+{
+    public static EndWaveLink Current => RunAssets.Of<EndWaveLink>();
+
+    public HandleEndWave? handler;
+}
 
 /// <summary>
 /// The hire side of the end-of-wave choices: the shared hire panel (its first child is the hire
@@ -63,14 +72,15 @@ public static class HirePanel
     /// counter. Call it inside the unit template's builder, after the <see cref="UnitHireLoot"/> is added.
     /// </summary>
     public static void WireUnit(UnitHireLoot hireLoot, UnitMonolithic unit) =>
-        WireUnit(hireLoot, unit, GameState.Current.modelGame, ItemCatalogue.Current.ctrlItem, Counters.Current.addSlot);
+        WireUnit(hireLoot, unit, GameState.Current.modelGame, ItemCatalogue.Current.ctrlItem, Counters.Current.addSlot, EndWaveLink.Current.handler);
 
     /// <summary>Gives a unit its end-of-wave panels: the hire and loot buttons, and its loot panel (both hidden).</summary>
-    public static void WireUnit(UnitHireLoot hireLoot, UnitMonolithic unit, ModelGame modelGame, CtrlItem ctrlItem, IntVariable addSlotCounter)
+    public static void WireUnit(UnitHireLoot hireLoot, UnitMonolithic unit, ModelGame modelGame, CtrlItem ctrlItem, IntVariable addSlotCounter, HandleEndWave? handler = null)
     {
         if (hireLoot.deadActionPanel != null) return;   // already wired
         unit.unitHireLoot = hireLoot;
         hireLoot.unitMonolithic = unit;
+        hireLoot.handleEndWave = handler;
         hireLoot.modelGame = modelGame;
         hireLoot.ctrlItem = ctrlItem;
         hireLoot.addSlotCounter = addSlotCounter;

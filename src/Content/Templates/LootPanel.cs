@@ -70,6 +70,7 @@ public static class LootPanel
         // Back to the hire choice: the panel closes and picking stops.
         back.onClick.AddBinding(() =>
         {
+            if (!handle.IsLooting(loot)) return;
             loot.Show(false);
             modelGame.ChangeState(StateGame.Hire);
             handle.HireButtonToChoose();

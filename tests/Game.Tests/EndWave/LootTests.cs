@@ -128,7 +128,7 @@ public class LootTests
     }
 
     [Fact]
-    public void Going_back_restores_the_hire_choice_and_a_second_enemys_claim_gives_the_earlier_pick()
+    public void Going_back_restores_the_hire_choice_and_forgets_the_pick_so_a_second_enemy_gives_only_its_own_item()
     {
         using var bed = new EndWaveBed(fielded: 2);
         var (first, second) = (bed.Beaten[0], bed.Beaten[1]);
@@ -136,6 +136,9 @@ public class LootTests
         bed.StepSeconds(0.4f);
         var pick = first.InventoryGrid.items[0];
         bed.Tap(pick);
+        Assert.True(bed.Panels(first).itemClaimButton!.interactable);
+        // A pick enables only the claim of the enemy it belongs to.
+        Assert.False(bed.Panels(second).itemClaimButton!.interactable);
 
         bed.Tap(bed.Panels(first).backButton!);
 
@@ -149,19 +152,51 @@ public class LootTests
         Assert.True(bed.Panels(second).slotsHolderObj!.activeSelf);
         Assert.True(bed.Panels(second).hireButton!.interactable);
         Assert.Equal(VcamsManager.Hire, bed.ActiveCamera);
+        Assert.Null(InventoryItem.itemLootTarget);
+        Assert.Null(bed.Manager.selectedItemToClaim);
+        Assert.False(bed.Panels(first).itemClaimButton!.interactable);
         bed.StepSeconds(0.45f);
         Assert.Equal(-1600f, bed.Tray.localPosition.Y, 1);
 
         bed.Tap(bed.Panels(second).lootButton!);
         Assert.Equal(StateGame.LootItem, bed.Model.StateGame);
-        Assert.True(bed.Panels(second).itemClaimButton!.interactable);
-        Assert.Same(pick, InventoryItem.itemLootTarget);
+        Assert.False(bed.Panels(second).itemClaimButton!.interactable);
         int widgets = TrayWidgets(bed);
+        // Even raised by code, the claim takes nothing while nothing of this backpack is picked.
+        bed.Panels(second).itemClaimButton!.Press();
+        bed.Step();
+        Assert.Equal(widgets, TrayWidgets(bed));
+        Assert.True(bed.Panels(second).lootPanel!.activeSelf);
+
+        bed.StepSeconds(0.4f);
+        var own = second.InventoryGrid.items[0];
+        bed.Tap(own);
+        Assert.True(bed.Panels(second).itemClaimButton!.interactable);
         bed.Tap(bed.Panels(second).itemClaimButton!);
         bed.Step();
 
         Assert.Equal(widgets + 1, TrayWidgets(bed));
-        Assert.Same(pick.config, bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponent<InventoryItem>()!.config);
+        Assert.Same(own.config, bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponent<InventoryItem>()!.config);
+        Assert.Equal(Vector3.One, pick.transform.localScale);
+    }
+
+    [Fact]
+    public void A_pick_left_from_an_earlier_loot_is_forgotten_when_looting_starts()
+    {
+        using var bed = new EndWaveBed(fielded: 2);
+        var (first, second) = (bed.Beaten[0], bed.Beaten[1]);
+        // A pick made before this loot flow opened (through the shared panel, then closed).
+        bed.Tap(bed.SharedLoot);
+        bed.StepSeconds(0.4f);
+        bed.Tap(first.InventoryGrid.items[0]);
+        Assert.NotNull(InventoryItem.itemLootTarget);
+        bed.Tap(bed.SharedLootBack);
+
+        bed.Tap(bed.Panels(second).lootButton!);
+
+        Assert.Null(InventoryItem.itemLootTarget);
+        Assert.False(bed.Panels(second).itemClaimButton!.interactable);
+        Assert.False(bed.Panels(first).itemClaimButton!.interactable);
     }
 
     [Fact]

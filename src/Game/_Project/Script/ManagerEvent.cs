@@ -223,29 +223,26 @@ public class ManagerEvent : Singleton<ManagerEvent>
         foreach (var u in unitContainer.Enemies) u.UnitSkill.ResetCommands();
     }
 
-    public void GoToNextWave(UnitMonolithic? unit, bool hiredNew) => StartRoutine(MoveUnitsAhead(unit, hiredNew));
+    public void GoToNextWave(UnitMonolithic? unit, bool hiredNew) => StartRoutine(MoveUnitsAhead(unit, hiredNew, handleEndWave.Phase));
 
-    IEnumerator MoveUnitsAhead(UnitMonolithic? newChar, bool hiredNew)
+    // The walk belongs to one end-of-wave phase: once that phase is over it leaves the field alone.
+    IEnumerator MoveUnitsAhead(UnitMonolithic? newChar, bool hiredNew, int phase)
     {
         backgroundMover.MoveBackgrounds();
         foreach (var u in unitContainer.Players) u.Invoke(u.StartWalk, 0.05f);
         foreach (var u in unitContainer.Enemies) u.Invoke(u.StartWalk, 0.05f);
         yield return Wait.Seconds(2.7f);
+        if (!handleEndWave.IsCurrent(phase)) yield break;
         foreach (var u in unitContainer.Players) u.StopWalk();
         foreach (var u in unitContainer.Enemies) u.StopWalk();
         yield return Wait.Seconds(0.4f);
+        if (!handleEndWave.IsCurrent(phase)) yield break;
         if (hiredNew && newChar != null) unitContainer.GetEnemyForPlayer(newChar);
         ResetWave();
     }
 
-    public void ResetWave()
-    {
-        unitContainer.SortUnitForEquip(unitContainer.Players);
-        unitContainer.RemoveAllUnits(unitContainer.Enemies);
-        onShowItems?.RaiseEvent();
-        VcamsManager.Instance.EnableThisCam(CamSquad);
-        handleEndWave.gameObject.SetActive(false);
-    }
+    /// <summary>Closes the end-of-wave phase (the handler's reset): squad ordered, enemies removed, back to equipping.</summary>
+    public void ResetWave() => handleEndWave.ResetWave();
 
     public void OnShowItems()
     {

@@ -3,6 +3,7 @@ using _Project.Script;
 using _Project.Script.UI;
 using _Project.Script.Unit;
 using Engine;
+using Engine.UI;
 using Utilities.Bag;
 
 namespace Utilities
@@ -12,6 +13,12 @@ namespace Utilities
     /// hired or looted. Opens the phase, walks a hired enemy into the player formation, offers the
     /// shared choice handlers, and closes the phase by clearing the field for equipping.
     /// </summary>
+    /// <remarks>
+    /// One choice at a time: while a loot flow is open, or once a hire or a claim has been taken,
+    /// every other way in is hidden and refuses. Each phase has its own number, and every delayed
+    /// step carries the number of the phase it belongs to, so a step that comes due after its
+    /// phase has closed (the field already cleared, the next wave under way) does nothing.
+    /// </remarks>
     public class HandleEndWave : Behaviour
     {
         /// <summary>World units per second of a hired enemy's walk to its formation point.</summary>
@@ -24,38 +31,61 @@ namespace Utilities
         /// <summary>The hire panel; its first child holds the hire-choice content.</summary>
         public Transform? uiHirePanel;
         public SortBattle? sortBattle;
+        /// <summary>The game manager, whose walk-on takes the squad on after a hire or a loot.</summary>
+        public ManagerEvent? gameManager;
+        /// <summary>The item tray, raised while a backpack is looted (moved in local space).</summary>
+        public Transform? itemTray;
         /// <summary>Authored with the screen; nothing here reads it.</summary>
         public CtrlItem? ctrlItem;
         /// <summary>Authored with the screen; nothing here reads it.</summary>
         public GameObject? levelUpSlider;
 
         UnitMonolithic? unitHired;
-        Action? hiredArrived;
+
+        int phase;
+        bool open, closing;
+        // The loot flow in progress (an enemy's panels or the shared loot panel), else null.
+        object? lootFlow;
 
         /// <summary>The unit of the hire in progress (or of the last one).</summary>
         public UnitMonolithic? UnitHired => unitHired;
 
+        /// <summary>The number of the current (or last) phase; a delayed step keeps it to know whether its phase is still open.</summary>
+        public int Phase => phase;
+        /// <summary>True from the opening of the phase until it closes.</summary>
+        public bool IsOpen => open;
+        /// <summary>True while the player may take a choice: the phase is open, no loot flow is open and nothing has been taken.</summary>
+        public bool Choosing => open && !closing && lootFlow is null;
+        /// <summary>True while the phase numbered <paramref name="token"/> is still open.</summary>
+        public bool IsCurrent(int token) => open && token == phase;
+        /// <summary>True while <paramref name="flow"/> is the open loot flow and nothing has been claimed yet.</summary>
+        public bool IsLooting(object flow) => open && !closing && ReferenceEquals(lootFlow, flow);
+
         /// <summary>Opens the phase: hire view, every beaten enemy's hire and loot buttons, the hire panel.</summary>
         public void DirectToInstantHire()
         {
+            phase++;
+            open = true;
+            closing = false;
+            lootFlow = null;
+            ClearPick();
             VcamsManager.Instance.EnableThisCam(VcamsManager.Hire);
-            var enemies = Enemies;
-            if (enemies is not null)
-                for (int i = 0; i < enemies.Count; i++)
-                {
-                    var enemy = enemies[i];
-                    if (enemy != null && enemy.unitHireLoot != null) enemy.unitHireLoot.ShowHideDeadPanel(true);
-                }
+            ShowEnemyChoices(true);
             ShowHireChoice();
         }
 
         /// <summary>Starts the hired enemy's walk to the first free player formation point.</summary>
         public void HandleClickedHire(UnitMonolithic unit) => TryClickedHire(unit);
 
-        /// <summary>As <see cref="HandleClickedHire"/>; false, with a warning, when there is no free formation point.</summary>
+        /// <summary>As <see cref="HandleClickedHire"/>; false, with nothing changed, when no choice is open or there is no free formation point.</summary>
         internal bool TryClickedHire(UnitMonolithic unit)
         {
             if (unit == null) return false;
+            if (!Choosing)
+            {
+                Debug.LogWarning($"{unit.name} cannot be hired now: another choice is open or taken.");
+                return false;
+            }
             var points = Formation?.parentPointPlayers;
             int index = unitContainer != null ? unitContainer.Players.Count : 0;
             if (points == null || index >= points.childCount)
@@ -65,11 +95,12 @@ namespace Utilities
                 return false;
             }
 
+            closing = true;
             unit.isHired = true;
             unitHired = unit;
             var target = points.GetChild(index).position;
-            hiredArrived ??= OnHiredArrived;
-            unit.transform.MoveTo(target, HireWalkSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(hiredArrived);
+            int token = phase;
+            unit.transform.MoveTo(target, HireWalkSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => OnHiredArrived(token));
 
             var enemies = Enemies;
             if (enemies is not null)
@@ -85,10 +116,10 @@ namespace Utilities
         }
 
         // The hired enemy stands on its point: it joins the squad's drawing order and walks on with it.
-        void OnHiredArrived()
+        void OnHiredArrived(int token)
         {
             var unit = unitHired;
-            if (unit == null) return;
+            if (unit == null || !IsCurrent(token)) return;
             var visual = unit.UnitVisual;
             if (visual != null)
             {
@@ -98,20 +129,26 @@ namespace Utilities
                 visual.SetSortingLayerCanvas(layer);
                 visual.SetSortingLayerAllItem(layer);
             }
-            ManagerEvent.Instance.GoToNextWave(unit, true);
+            WalkOnManager()?.GoToNextWave(unit, true);
             unit.transform.localScale = new Vector3(-1f, 1f, 1f);
         }
 
-        /// <summary>Shows the hire choice again.</summary>
+        /// <summary>Back from the shared loot panel: the hire choice and every enemy's buttons again.</summary>
         public void HireButtonToChoose()
         {
+            if (!open || closing) return;
+            if (lootFlow is not null && !ReferenceEquals(lootFlow, uiLootItem)) return;
+            lootFlow = null;
+            ClearPick();
             VcamsManager.Instance.EnableThisCam(VcamsManager.Hire);
+            ShowEnemyChoices(true);
             ShowHireChoice();
         }
 
         /// <summary>Hires the first enemy at once (benched when the squad is full) and closes the phase.</summary>
         public void HandleHire()
         {
+            if (!Choosing) return;
             var enemies = Enemies;
             if (enemies is null || enemies.Count == 0 || enemies[0] == null)
                 Debug.LogWarning("There is no beaten enemy to hire; the wave goes on without one.");
@@ -119,10 +156,19 @@ namespace Utilities
             ResetWave();
         }
 
-        /// <summary>Opens the shared loot panel: every enemy's items can be picked.</summary>
+        /// <summary>Opens the shared loot panel: every enemy's items can be picked, and no other choice answers until it closes.</summary>
         public void HandleLoot()
         {
+            if (!Choosing) return;
+            if (uiLootItem == null)
+            {
+                Debug.LogWarning($"{gameObject.name}: there is no shared loot panel to open.");
+                return;
+            }
+            lootFlow = uiLootItem;
+            ClearPick();
             if (modelGame is not null) modelGame.StateGame = StateGame.LootItem;
+            ShowEnemyChoices(false);
             var enemies = Enemies;
             if (enemies is not null)
             {
@@ -134,16 +180,24 @@ namespace Utilities
                 }
             }
             VcamsManager.Instance.EnableThisCam(VcamsManager.Loot);
-            if (uiLootItem != null) uiLootItem.Show(true);
-            else Debug.LogWarning($"{gameObject.name}: there is no shared loot panel to open.");
+            uiLootItem.Show(true);
         }
 
         /// <summary>Goes on without taking anything.</summary>
-        public void HandleContinue() => ResetWave();
+        public void HandleContinue()
+        {
+            if (!Choosing) return;
+            ResetWave();
+        }
 
         /// <summary>Closes the phase: squad ordered for equipping, every enemy removed, back to equipping.</summary>
         public void ResetWave()
         {
+            open = false;
+            closing = false;
+            lootFlow = null;
+            // Steps still pending for the phase just closed now find it over.
+            phase++;
             if (unitContainer != null)
             {
                 unitContainer.SortUnitForEquip(unitContainer.Players);
@@ -152,6 +206,153 @@ namespace Utilities
             onShowItems?.RaiseEvent();
             VcamsManager.Instance.EnableThisCam(VcamsManager.SquadView);
             gameObject.SetActive(false);
+        }
+
+        /// <summary>A choice has been taken: nothing else answers until the phase closes.</summary>
+        public void TakeChoice()
+        {
+            if (!open) return;
+            closing = true;
+            ShowSharedChoice(false);
+        }
+
+        /// <summary>Closes the phase after <paramref name="seconds"/> of game time, unless it has closed by then.</summary>
+        public void ResetWaveAfter(float seconds)
+        {
+            int token = phase;
+            // A delayed call still runs on a hidden object, so the handler may hide meanwhile.
+            Invoke(() => { if (IsCurrent(token)) ResetWave(); }, seconds);
+        }
+
+        // ---------------------------------------------------------------- loot flows
+
+        /// <summary>Opens <paramref name="flow"/> as the one loot flow; false when another choice is open or taken.</summary>
+        public bool TryBeginLoot(object flow)
+        {
+            if (!Choosing) return false;
+            lootFlow = flow;
+            ClearPick();
+            return true;
+        }
+
+        /// <summary>Ends <paramref name="flow"/> without a claim; false when it is not the open loot flow.</summary>
+        public bool EndLoot(object flow)
+        {
+            if (!IsLooting(flow)) return false;
+            lootFlow = null;
+            ClearPick();
+            return true;
+        }
+
+        /// <summary>
+        /// A claim was taken: the phase closes. Nothing else answers from now on; the tray goes down
+        /// after <paramref name="delay"/>, then the panels close, and the squad walks on.
+        /// </summary>
+        public void CloseAfterLoot(float delay)
+        {
+            closing = true;
+            int token = phase;
+            var tray = itemTray;
+            if (tray != null)
+            {
+                var tween = tray.LocalMoveTo(ManagerEvent.ScrollHidden, UnitHireLoot.TrayLowerSeconds);
+                if (delay > 0f) tween.SetDelay(delay);
+                // Timed on this handler, which lives, not on the tray's tween, which a later move of the tray replaces.
+                Tween.DelayedCall(delay + UnitHireLoot.TrayLowerSeconds, () => AfterLootTrayDown(token)).SetLink(this);
+            }
+            else AfterLootTrayDown(token);   // without a tray there is nothing to wait for
+        }
+
+        // The tray is down: panels away, battle view, then the walk on.
+        void AfterLootTrayDown(int token)
+        {
+            if (!IsCurrent(token)) return;
+            if (modelGame is not null) modelGame.StateGame = StateGame.Hire;
+            var enemies = Enemies;
+            if (enemies is not null)
+                for (int i = 0; i < enemies.Count; i++)
+                {
+                    var enemy = enemies[i];
+                    if (enemy == null) continue;
+                    var other = enemy.unitHireLoot;
+                    if (other != null)
+                    {
+                        other.ShowHideDeadPanel(false);
+                        other.ShowHideLootPanel(false);
+                        if (other.slotsHolderObj != null) other.slotsHolderObj.SetActive(false);
+                    }
+                    UnitHireLoot.SetBackpackLayer(enemy, UnitVisual.LayerDefault);
+                }
+            VcamsManager.Instance.EnableThisCam(VcamsManager.Battle);
+            Tween.DelayedCall(UnitHireLoot.WalkOnDelay, () => WalkOn(token), realTime: true).SetLink(this);
+        }
+
+        void WalkOn(int token)
+        {
+            if (!IsCurrent(token)) return;
+            var enemies = Enemies;
+            if (enemies is not null)
+                for (int i = 0; i < enemies.Count; i++)
+                    if (enemies[i] != null) enemies[i].gameObject.SetActive(false);
+            var choice = HireChoice;
+            if (choice != null) choice.SetActive(false);
+            WalkOnManager()?.GoToNextWave(null, false);
+        }
+
+        ManagerEvent? WalkOnManager()
+        {
+            if (gameManager != null) return gameManager;
+            Debug.LogError($"{gameObject.name}: no game manager to walk the squad on; the phase closes at once.");
+            ResetWave();
+            return null;
+        }
+
+        /// <summary>
+        /// Forgets the picked loot item: nothing is selected, and no claim button is usable until
+        /// the next pick. Starting a loot flow and leaving one both do this.
+        /// </summary>
+        public void ClearPick()
+        {
+            var target = InventoryItem.itemLootTarget;
+            if (target != null && target.itemVisual != null) target.itemVisual.SetIconSelected(false);
+            InventoryItem.itemLootTarget = null;
+            if (gameManager != null) gameManager.selectedItemToClaim = null;
+            var enemies = Enemies;
+            if (enemies is not null)
+                for (int i = 0; i < enemies.Count; i++)
+                {
+                    var panels = enemies[i] != null ? enemies[i].unitHireLoot : null;
+                    if (panels != null && panels.itemClaimButton != null) panels.itemClaimButton.interactable = false;
+                }
+            if (uiLootItem != null && uiLootItem.button != null) uiLootItem.button.interactable = false;
+        }
+
+        /// <summary>True when <paramref name="item"/> lies in the backpack of one of the beaten enemies.</summary>
+        public bool IsBeatenEnemysItem(InventoryItem? item)
+        {
+            var enemies = Enemies;
+            if (item == null || enemies is null) return false;
+            for (int i = 0; i < enemies.Count; i++)
+                if (enemies[i] != null && enemies[i].InventoryGrid != null && enemies[i].InventoryGrid.items.Contains(item)) return true;
+            return false;
+        }
+
+        /// <summary>Shows or hides the hire choice (the shared controls) while the phase is open.</summary>
+        internal void ShowSharedChoice(bool show)
+        {
+            var choice = HireChoice;
+            if (choice != null) choice.SetActive(show && Choosing);
+        }
+
+        void ShowEnemyChoices(bool show)
+        {
+            var enemies = Enemies;
+            if (enemies is null) return;
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var enemy = enemies[i];
+                if (enemy != null && enemy.unitHireLoot != null) enemy.unitHireLoot.ShowHideDeadPanel(show);
+            }
         }
 
         void ShowHireChoice()

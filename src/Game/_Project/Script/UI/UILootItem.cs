@@ -57,41 +57,50 @@ namespace _Project.Script.UI
 
         void OnClickClaim()
         {
-            var target = InventoryItem.itemLootTarget;
-            if (target == null || target.config is null)
-            {
-                Debug.LogWarning($"{gameObject.name}: no item is picked, so there is nothing to claim.");
-                return;
-            }
-            Show(false);
-            if (ctrlItem is not null) ctrlItem.SpawnItem(target.config);
-            else Debug.LogError($"{gameObject.name}: no tray control; the claimed {target.config.name} is not made.");
-
-            var picked = ManagerEvent.Instance.selectedItemToClaim;
-            if (picked != null) picked.transform.ScaleTo(Vector3.Zero, ClaimedItemShrinkSeconds);
-            if (handleEndWave == null)
+            var handle = handleEndWave;
+            if (handle == null)
             {
                 Debug.LogError($"{gameObject.name}: no end-of-wave handler; the wave cannot be closed.");
                 return;
             }
-            // A delayed call still runs on a hidden object, so the handler may hide at once.
-            handleEndWave.Invoke(handleEndWave.ResetWave, ResetDelay);
-            handleEndWave.gameObject.SetActive(false);
+            if (!handle.IsLooting(this)) return;
+            var target = InventoryItem.itemLootTarget;
+            if (target == null || target.config is null || !handle.IsBeatenEnemysItem(target))
+            {
+                Debug.LogWarning($"{gameObject.name}: no item is picked, so there is nothing to claim.");
+                return;
+            }
+            handle.TakeChoice();
+            Show(false);
+            if (ctrlItem is not null) ctrlItem.SpawnItem(target.config);
+            else Debug.LogError($"{gameObject.name}: no tray control; the claimed {target.config.name} is not made.");
+
+            target.transform.ScaleTo(Vector3.Zero, ClaimedItemShrinkSeconds);
+            handle.ResetWaveAfter(ResetDelay);
+            handle.gameObject.SetActive(false);
         }
 
         void OnClickClaimSlot()
         {
+            var handle = handleEndWave;
+            if (handle == null)
+            {
+                Debug.LogError($"{gameObject.name}: no end-of-wave handler; the wave cannot be closed.");
+                return;
+            }
+            if (!handle.IsLooting(this)) return;
             addSlotCounter?.Add(1, true);
             VcamsManager.Instance.EnableThisCam(VcamsManager.SquadView);
             Show(false);
-            if (handleEndWave != null) handleEndWave.ResetWave();
-            else Debug.LogError($"{gameObject.name}: no end-of-wave handler; the wave cannot be closed.");
+            handle.ResetWave();
             Debug.Log("OnClickClaimSlot");
         }
 
+        // Usable once an item of a beaten enemy is picked.
         void OnChangeItemLootTarget()
         {
-            if (button != null) button.interactable = true;
+            if (button == null) return;
+            button.interactable = handleEndWave != null && handleEndWave.IsLooting(this) && handleEndWave.IsBeatenEnemysItem(InventoryItem.itemLootTarget);
         }
     }
 }

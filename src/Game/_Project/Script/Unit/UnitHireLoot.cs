@@ -2,6 +2,7 @@ using System.Numerics;
 using _Project.Scripts.Variables;
 using Engine;
 using Engine.UI;
+using Utilities;
 using Utilities.Bag;
 
 namespace _Project.Script.Unit
@@ -37,6 +38,8 @@ namespace _Project.Script.Unit
         public CtrlItem? ctrlItem;
         public IntVariable? addSlotCounter;
         public Template? smokeParticlePrefab;
+        /// <summary>The end-of-wave handler: the phase, the tray, the hire choice and the walk on.</summary>
+        public HandleEndWave? handleEndWave;
 
         bool wired;
         Action? lootTargetChanged;
@@ -81,12 +84,14 @@ namespace _Project.Script.Unit
             if (show && hireButton != null && PlayerCount <= GameConstants.MaxPlayers - 1) hireButton.interactable = true;
         }
 
-        /// <summary>Shows or hides this unit's loot panel; the hire choice takes the opposite state.</summary>
+        /// <summary>
+        /// Shows or hides this unit's loot panel; the hire choice takes the opposite state, though
+        /// only while a choice can still be taken (after a claim it stays hidden).
+        /// </summary>
         public void ShowHideLootPanel(bool show)
         {
             if (lootPanel != null) lootPanel.SetActive(show);
-            var choice = HireChoice(ManagerEvent.Instance);
-            if (choice != null) choice.SetActive(!show);
+            if (handleEndWave != null) handleEndWave.ShowSharedChoice(!show);
         }
 
         // ---------------------------------------------------------------- hire
@@ -94,8 +99,7 @@ namespace _Project.Script.Unit
         void HireUnit()
         {
             var unit = unitMonolithic;
-            var manager = ManagerEvent.Instance;
-            var handle = manager.handleEndWave;
+            var handle = handleEndWave;
             if (unit == null || handle == null)
             {
                 Debug.LogWarning($"{gameObject.name}: no unit or end-of-wave handler to hire with.");
@@ -125,7 +129,10 @@ namespace _Project.Script.Unit
         void LootUnit()
         {
             var unit = unitMonolithic;
-            if (unit == null) return;
+            var handle = handleEndWave;
+            if (unit == null || handle == null) return;
+            // One loot flow at a time, and none once a choice is taken.
+            if (!handle.TryBeginLoot(this)) return;
             if (modelGame is not null) modelGame.StateGame = StateGame.LootItem;
             unit.isChoosedToLoot = true;
             ShowHideDeadPanel(false);
@@ -133,7 +140,7 @@ namespace _Project.Script.Unit
 
             FocusLootedEnemy(looting: true, UnitVisual.LayerTop);
 
-            var tray = ManagerEvent.Instance.scrollItems;
+            var tray = handle.itemTray;
             if (tray != null)
             {
                 tray.gameObject.SetActive(true);
@@ -168,81 +175,59 @@ namespace _Project.Script.Unit
 
         void ItemClaim()
         {
+            var handle = handleEndWave;
+            if (handle == null || !handle.IsLooting(this)) return;
             var target = InventoryItem.itemLootTarget;
-            if (target == null || target.config is null)
+            if (target == null || target.config is null || !OwnsItem(target))
             {
-                Debug.LogWarning($"{gameObject.name}: no item is picked, so there is nothing to claim.");
+                Debug.LogWarning($"{gameObject.name}: no item of this backpack is picked, so there is nothing to claim.");
                 return;
             }
+            handle.CloseAfterLoot(ItemClaimTrayDelay);
             if (ctrlItem is not null) ctrlItem.SpawnItem(target.config);
             else Debug.LogError($"{gameObject.name}: no tray control; the claimed {target.config.name} is not made.");
 
-            var picked = ManagerEvent.Instance.selectedItemToClaim;
-            if (picked != null) picked.transform.ScaleTo(Vector3.Zero, ClaimedItemShrinkSeconds);
+            target.transform.ScaleTo(Vector3.Zero, ClaimedItemShrinkSeconds);
             CloseAllLootPanels();
-            LowerTray(ItemClaimTrayDelay);
         }
 
         void SlotClaim()
         {
+            var handle = handleEndWave;
+            if (handle == null || !handle.IsLooting(this)) return;
+            handle.CloseAfterLoot(0f);
             addSlotCounter?.Add(1, true);
             CloseAllLootPanels();
-            LowerTray(0f);
             Debug.Log("OnClickClaimSlot");
         }
 
         void BackToHire()
         {
+            var handle = handleEndWave;
+            if (handle == null || !handle.EndLoot(this)) return;
             if (modelGame is not null) modelGame.StateGame = StateGame.Hire;
             FocusLootedEnemy(looting: false, UnitVisual.LayerDefault);
             if (unitMonolithic != null) unitMonolithic.isChoosedToLoot = false;
             ShowHideLootPanel(false);
             ShowHideDeadPanel(true);
-            var tray = ManagerEvent.Instance.scrollItems;
+            var tray = handle.itemTray;
             if (tray != null) tray.LocalMoveTo(ManagerEvent.ScrollHidden, TrayLowerSeconds);
             VcamsManager.Instance.EnableThisCam(VcamsManager.Hire);
         }
 
+        // Usable only for a pick in this unit's own backpack while it is being looted.
         void OnChangeItemLootTarget()
         {
             // Handlers of units from a finished run may still be listed until they are destroyed.
             if (!Exists(this) || itemClaimButton == null) return;
-            itemClaimButton.interactable = true;
+            var target = InventoryItem.itemLootTarget;
+            itemClaimButton.interactable = target != null && OwnsItem(target) && handleEndWave != null && handleEndWave.IsLooting(this);
         }
 
-        // Closes the phase once the tray is down: panels away, battle view, then the walk on.
-        void BackAfterLooting()
+        bool OwnsItem(InventoryItem item)
         {
-            if (modelGame is not null) modelGame.StateGame = StateGame.Hire;
-            var enemies = Enemies;
-            if (enemies is not null)
-                for (int i = 0; i < enemies.Count; i++)
-                {
-                    var enemy = enemies[i];
-                    if (enemy == null) continue;
-                    var other = enemy.unitHireLoot;
-                    if (other != null)
-                    {
-                        other.ShowHideDeadPanel(false);
-                        other.ShowHideLootPanel(false);
-                        if (other.slotsHolderObj != null) other.slotsHolderObj.SetActive(false);
-                    }
-                    SetBackpackLayer(enemy, UnitVisual.LayerDefault);
-                }
-            VcamsManager.Instance.EnableThisCam(VcamsManager.Battle);
-            Tween.DelayedCall(WalkOnDelay, WalkOn, realTime: true).SetLink(this);
-        }
-
-        void WalkOn()
-        {
-            var manager = ManagerEvent.Instance;
-            var enemies = Enemies;
-            if (enemies is not null)
-                for (int i = 0; i < enemies.Count; i++)
-                    if (enemies[i] != null) enemies[i].gameObject.SetActive(false);
-            var choice = HireChoice(manager);
-            if (choice != null) choice.SetActive(false);
-            manager.GoToNextWave(null, false);
+            var grid = unitMonolithic != null ? unitMonolithic.InventoryGrid : null;
+            return grid != null && grid.items.Contains(item);
         }
 
         // ---------------------------------------------------------------- helpers
@@ -258,31 +243,12 @@ namespace _Project.Script.Unit
             }
         }
 
-        void LowerTray(float delay)
-        {
-            var tray = ManagerEvent.Instance.scrollItems;
-            if (tray == null)
-            {
-                // Without a tray there is nothing to wait for.
-                BackAfterLooting();
-                return;
-            }
-            var tween = tray.LocalMoveTo(ManagerEvent.ScrollHidden, TrayLowerSeconds).OnComplete(BackAfterLooting);
-            if (delay > 0f) tween.SetDelay(delay);
-        }
-
-        static void SetBackpackLayer(UnitMonolithic unit, string layer)
+        internal static void SetBackpackLayer(UnitMonolithic unit, string layer)
         {
             var visual = unit.UnitVisual;
             if (visual == null) return;
             visual.SetSortingLayerCanvas(layer);
             visual.SetSortingLayerAllItem(layer);
-        }
-
-        static GameObject? HireChoice(ManagerEvent manager)
-        {
-            var panel = manager.uiHirePanel;
-            return panel != null && panel.childCount > 0 ? panel.GetChild(0).gameObject : null;
         }
 
         UnitContainer? Roster => unitMonolithic != null ? unitMonolithic.unitContainer : null;
