@@ -279,6 +279,7 @@ public static class FlowScene
         manager.exp = counters.experience;
         manager.expMax = counters.experienceMax;
         manager.uiLevelUp = top.LevelBar;
+        top.LevelBar.rewardScreen = reward.Reward.gameObject;
         manager.addSlotCounter = counters.addSlot;
         manager.scrollItems = inputs.ItemTray;
         manager.bottomButtonsObj = bottom.gameObject;

@@ -1,5 +1,9 @@
+using _Project.Script;
 using _Project.Script.UI;
+using _Project.Script.Unit;
+using Content.Assets;
 using Engine;
+using Game.Tests.Flow;
 using Xunit;
 
 namespace Game.Tests.Progression;
@@ -23,19 +27,20 @@ public class LevelBarTests
         bed.Experience.OnValueChanged += announced.Add;
 
         bed.Bar.OnChangeLevel();
-        Assert.Equal(new[] { 3, 4 }, announced);
-        Assert.Equal(4, bed.Experience.value);
+        // The point counts once: no extra point is made up to fill the bar.
+        Assert.Equal(new[] { 3 }, announced);
+        Assert.Equal(3, bed.Experience.value);
 
-        // Halfway to 4/3: the target is above the slider's top, which holds it at 1.
+        // Halfway to a full bar.
         bed.StepSeconds(0.2f);
-        Assert.InRange(bed.Slider.value, 0.6f, 0.75f);
+        Assert.InRange(bed.Slider.value, 0.45f, 0.55f);
         Assert.Equal(4, bed.Level.value);
         Assert.False(bed.Choice.gameObject.activeSelf);
 
         bed.StepSeconds(0.2f);
         Assert.Equal(1f, bed.Slider.value);
         Assert.Equal(0, bed.Experience.value);
-        Assert.Equal(new[] { 3, 4 }, announced);
+        Assert.Equal(new[] { 3 }, announced);
         Assert.Equal(4, bed.ExperienceMax.value);
         Assert.Equal(5, bed.Level.value);
         Assert.Equal(0f, Time.timeScale);
@@ -104,33 +109,61 @@ public class LevelBarTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    // experience, max, points, seconds between points -> experience, max, level after, choices offered
+    [Theory]
+    [InlineData(2, 3, 2, 0.1f, 1, 4, 2, 1)]   // a second point while the bar fills carries over: one choice
+    [InlineData(2, 3, 3, 0.05f, 2, 4, 2, 1)]  // three quick points, one threshold
+    [InlineData(2, 3, 2, 0.6f, 1, 4, 2, 1)]   // the second point after the fill, while the choice is open
+    [InlineData(1, 3, 2, 0.1f, 0, 4, 2, 1)]   // the second point reaches the threshold itself
+    [InlineData(2, 2, 5, 0.05f, 2, 4, 3, 2)]  // carried points cross the next threshold: a second choice after the first
+    public void Every_point_counts_once_and_each_threshold_crossed_gives_one_choice(
+        int experience, int max, int points, float gap, int expAfter, int maxAfter, int levelAfter, int choices)
+    {
+        using var bed = Bed(experience, max, level: 1);
+        for (int i = 0; i < points; i++)
+        {
+            if (i > 0) bed.StepSeconds(gap);
+            bed.Bar.OnChangeLevel();
+        }
+
+        int offered = 0;
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            if (bed.Choice.gameObject.activeSelf)
+            {
+                offered++;
+                bed.Choice.uiCards[0].button!.Press();
+            }
+            bed.Step();
+        }
+
+        Assert.Equal(choices, offered);
+        Assert.Equal((expAfter, maxAfter, levelAfter), (bed.Experience.value, bed.ExperienceMax.value, bed.Level.value));
+        Assert.False(bed.Bar.LevelUpPending);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(levelAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), bed.LevelText.text);
+        Assert.Equal((float)expAfter / maxAfter, bed.Slider.value, 4);
+    }
+
     [Fact]
-    public void A_second_point_before_the_first_level_up_completes_levels_up_again_after_the_pick()
+    public void A_choice_earned_while_the_victory_or_defeat_screen_is_up_opens_once_it_is_dismissed()
     {
         using var bed = Bed(experience: 2, max: 3, level: 1);
-        bed.Bar.OnChangeLevel();
-        bed.StepSeconds(0.1f);
-        bed.Bar.OnChangeLevel();
-        Assert.Equal(6, bed.Experience.value);
+        var screen = new GameObject("RewardScreen");
+        bed.Bar.rewardScreen = screen;
 
-        bed.StepSeconds(0.3f);
-        Assert.Equal((0, 4, 2), (bed.Experience.value, bed.ExperienceMax.value, bed.Level.value));
-        Assert.True(bed.Choice.gameObject.activeSelf);
-
-        // The second point's own tween waits for the pause to end.
+        bed.Bar.OnChangeLevel();
         bed.StepSeconds(1f);
         Assert.Equal(2, bed.Level.value);
-        bed.Choice.uiCards[0].button!.Press();
-        bed.StepSeconds(0.1f);
-        Assert.Equal((0, 5, 3), (bed.Experience.value, bed.ExperienceMax.value, bed.Level.value));
-        Assert.True(bed.Choice.gameObject.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
-
-        bed.Choice.uiCards[2].button!.Press();
-        bed.StepSeconds(1f);
-        Assert.Equal(3, bed.Level.value);
         Assert.False(bed.Choice.gameObject.activeSelf);
-        Assert.Equal("3", bed.LevelText.text);
+        Assert.Equal(1, bed.Bar.ChoicesOwed);
+        Assert.Equal(1f, Time.timeScale);
+
+        screen.SetActive(false);
+        bed.Step();
+        Assert.True(bed.Choice.gameObject.activeSelf);
+        Assert.Equal(0, bed.Bar.ChoicesOwed);
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]
@@ -141,5 +174,70 @@ public class LevelBarTests
         Assert.False(bed.Bar.gameObject.activeSelf);
         bed.Bar.Show(true);
         Assert.True(bed.Bar.gameObject.activeSelf);
+    }
+
+    static UICardCtrl SceneChoice(GameBed bed) => bed.Flow.TopBar.LevelBar.uiCardCtrl!;
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    [InlineData(0.39f)]
+    public void In_the_scene_two_points_close_together_at_the_threshold_give_one_level_and_one_choice(float gap)
+    {
+        using var bed = new GameBed();
+        var counters = Counters.Current;
+        counters.experience.value = counters.experienceMax.value - 1;
+        int level = counters.level.value, max = counters.experienceMax.value;
+
+        // Two beaten enemies, as their deaths raise the experience channel.
+        Channels.Current.onChangeExp.RaiseEvent();
+        bed.Test.StepSeconds(gap);
+        Channels.Current.onChangeExp.RaiseEvent();
+
+        int offered = 0;
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            var choice = SceneChoice(bed);
+            if (choice.gameObject.activeSelf)
+            {
+                offered++;
+                choice.Show(false);
+                Time.timeScale = 1f;
+            }
+            bed.Test.Step();
+        }
+
+        Assert.Equal(1, offered);
+        Assert.Equal((level + 1, max + 1, 1), (counters.level.value, counters.experienceMax.value, counters.experience.value));
+    }
+
+    [Fact]
+    public void A_level_up_from_the_last_enemy_of_a_stage_waits_for_the_victory_screen_to_be_dismissed()
+    {
+        using var bed = new GameBed(seed: 5);
+        var counters = Counters.Current;
+        counters.wave.value = bed.Manager.maxWave;
+        counters.experience.value = counters.experienceMax.value - 1;
+        var reward = bed.Flow.Reward;
+
+        bed.StartWave();
+        bed.PlayUntilEnd(() => reward.gameObject.activeSelf);
+        Assert.Equal(UIReward.UIRewardType.Victory, reward.rewardType);
+
+        // The beaten enemy's point arrives while the victory screen is up: its level counts, its card waits.
+        Assert.True(bed.Test.StepUntil(() => counters.experience.value == 0 && !bed.Flow.TopBar.LevelBar.LevelUpPending, 60 * 5),
+            "the last enemy's point never came");
+        bed.Test.StepSeconds(1f);
+        Assert.False(SceneChoice(bed).gameObject.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+
+        bed.Flow.ContinueButton.Press();
+        bed.Test.StepFrames(2);
+        Assert.False(reward.gameObject.activeSelf);
+        Assert.True(SceneChoice(bed).gameObject.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        // The card goes to the squad of the run that follows.
+        var unit = Assert.Single(bed.Roster.Players);
+        Assert.True(unit != null);
     }
 }

@@ -7,8 +7,10 @@ namespace _Project.Script.UI
 {
     /// <summary>
     /// The level bar: experience towards the next level as a slider, and the level as a number.
-    /// Each experience point is announced to <see cref="OnChangeLevel"/>; when experience reaches
-    /// the maximum the bar fills, the level and the maximum rise and the card choice opens.
+    /// Each experience point is announced to <see cref="OnChangeLevel"/> and counts once. When
+    /// experience reaches the maximum the bar fills, then the level and the maximum rise, the points
+    /// beyond the maximum carry into the next level, and one card choice is owed. A choice opens at
+    /// once unless another is open or the victory or defeat screen is up; then it waits for them.
     /// </summary>
     public class UILevelUp : Behaviour
     {
@@ -21,32 +23,99 @@ namespace _Project.Script.UI
         public Slider? slider;
         public Label? text;
         public UICardCtrl? uiCardCtrl;
+        /// <summary>The victory or defeat screen: a choice waits until it is dismissed, as its restart would throw the card away.</summary>
+        public GameObject? rewardScreen;
         /// <summary>The slider tween made last by <see cref="UpdateSlider"/>.</summary>
         public Tween sliderTween;
 
-        Action? writeLevel, completeLevelUp;
+        Action? writeLevel;
+        Action<WorkEnd>? levelUpEnded;
+        Func<bool>? canOffer;
+        bool levelUpPending;
+        int choicesOwed;
+        bool offering;
 
         public void Show(bool show) => gameObject.SetActive(show);
+
+        /// <summary>True while the bar fills towards a level-up that has not completed yet.</summary>
+        public bool LevelUpPending => levelUpPending;
+
+        /// <summary>Card choices earned and not opened yet.</summary>
+        public int ChoicesOwed => choicesOwed;
 
         /// <summary>One experience point: count it, check for a level-up, move the bar.</summary>
         public void OnChangeLevel()
         {
             if (!HasCounters()) return;
             experience!.Add(1, true);
+            // While the bar fills for a level-up the point only counts; it carries into the next level.
+            if (levelUpPending) return;
             LevelUp();
-            UpdateSlider();
+            if (!levelUpPending) UpdateSlider();
         }
 
+        /// <summary>Starts a level-up when experience has reached the maximum: the bar fills, then the level rises.</summary>
         public void LevelUp()
         {
-            if (!HasCounters()) return;
+            if (!HasCounters() || levelUpPending) return;
             if (experience!.value < experienceMax!.value || experienceMax.value < 1) return;
-            // One above the maximum until the level-up completes, so the bar fills.
-            experience.Add(1, true);
-            UpdateSlider();
-            // The tween keeps one completion callback: this one replaces the level-text update.
-            sliderTween.OnComplete(completeLevelUp ??= CompleteLevelUp);
+            levelUpPending = true;
+            if (slider == null)
+            {
+                Debug.LogWarning($"Level bar '{name}' has no slider.");
+                CompleteLevelUp();
+                return;
+            }
+            // However the fill ends (a restart may stop it), the level-up completes once.
+            sliderTween = slider.SliderTo(1f, SliderSeconds).SetEase(Ease.Linear).OnEnd(levelUpEnded ??= LevelUpEnded);
         }
+
+        void LevelUpEnded(WorkEnd how) => CompleteLevelUp();
+
+        void CompleteLevelUp()
+        {
+            if (!levelUpPending || !HasCounters()) return;
+            levelUpPending = false;
+            experience!.value = Math.Max(0, experience.value - experienceMax!.value);
+            experienceMax.Add(1, true);
+            level!.Add(1, true);
+            OweChoice();
+            // Points carried past the new maximum cross the next threshold, after this choice.
+            LevelUp();
+            if (!levelUpPending) UpdateSlider();
+        }
+
+        void OweChoice()
+        {
+            if (uiCardCtrl == null)
+            {
+                Debug.LogWarning($"Level bar '{name}' has no card choice; the level-up offers no card.");
+                return;
+            }
+            choicesOwed++;
+            if (!offering) OfferChoices().Forget("Level-up card choice");
+        }
+
+        // One choice at a time, never over the victory or defeat screen.
+        async Task OfferChoices()
+        {
+            offering = true;
+            try
+            {
+                while (choicesOwed > 0)
+                {
+                    if (!CanOffer()) await Wait.UntilAsync(canOffer ??= CanOffer);
+                    if (uiCardCtrl == null) { choicesOwed = 0; break; }
+                    choicesOwed--;
+                    uiCardCtrl.Show(true);
+                }
+            }
+            finally { offering = false; }
+        }
+
+        bool CanOffer() =>
+            (uiCardCtrl == null || !uiCardCtrl.gameObject.activeSelf)
+            && (rewardScreen == null || !rewardScreen.activeInHierarchy);
 
         /// <summary>Tweens the bar to experience / maximum over 0.4 s of game time; at the end the level is written.</summary>
         public void UpdateSlider()
@@ -66,17 +135,6 @@ namespace _Project.Script.UI
                 return;
             }
             sliderTween = slider.SliderTo(target, SliderSeconds).SetEase(Ease.Linear).OnComplete(writeLevel ??= WriteLevel);
-        }
-
-        void CompleteLevelUp()
-        {
-            if (!HasCounters()) return;
-            experience!.value = 0;
-            experienceMax!.Add(1, true);
-            level!.Add(1, true);
-            UpdateSlider();
-            if (uiCardCtrl != null) uiCardCtrl.Show(true);
-            else Debug.LogWarning($"Level bar '{name}' has no card choice; the level-up offers no card.");
         }
 
         void WriteLevel()
