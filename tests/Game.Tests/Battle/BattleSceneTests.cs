@@ -1,6 +1,9 @@
 using System.Numerics;
 using _Project.Script;
+using _Project.Script.SO;
+using _Project.Script.UI;
 using _Project.Script.Unit;
+using Content.Assets;
 using Engine;
 using Engine.Input;
 using Game.Tests.Flow;
@@ -203,5 +206,112 @@ public class BattleSceneTests
         Assert.Equal(1, asks);
         Assert.Equal(start, attacker.transform.position);
         Assert.Contains(bed.Test.Lines(LogLevel.Warning), l => l.Contains("was cut short (its motion was stopped)", StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits for the panel to ask, then taps the button of <paramref name="command"/>.</summary>
+    static void Use(GameBed bed, Command command)
+    {
+        Assert.True(bed.Test.StepUntil(() => PanelAsksStatic(bed), 60 * 8), $"the panel never asked for '{command.name}'");
+        var button = Button(bed, command);
+        Assert.True(button.Button.interactable, $"'{command.name}' cannot be used");
+        button.Button.Press();
+    }
+
+    static bool PanelAsksStatic(GameBed bed) => bed.Flow.SkillPanel.VisibleSkill && bed.Roster.IsWaitingForPlayer;
+
+    static UISkill Button(GameBed bed, Command command)
+    {
+        var panel = bed.Flow.SkillPanel;
+        for (int i = 0; i < panel.LoadedCount; i++)
+            if (ReferenceEquals(panel.UISkills[i].Command, command)) return panel.UISkills[i];
+        throw new Xunit.Sdk.XunitException($"no button for '{command.name}'");
+    }
+
+    static void GrantCooldownAttacks(UnitMonolithic unit)
+    {
+        var c = Commands.Current;
+        unit.UnitSkill.AddCommand(c.bomb);
+        unit.UnitSkill.AddCommand(c.rocket);
+        unit.UnitSkill.AddCommand(c.gun);
+    }
+
+    /// <summary>Bomb, rocket, then the gun; the gun's shot ends the wave.</summary>
+    static void UseEveryCooldownThenEnd(GameBed bed, Action finish)
+    {
+        var c = Commands.Current;
+        Use(bed, c.bomb);
+        Use(bed, c.rocket);
+        Use(bed, c.gun);
+        finish();
+        bed.PlayUntilEnd(() => Ended(bed), 60 * 20);
+    }
+
+    static void AssertEveryCooldownAttackUsable(GameBed bed, string when)
+    {
+        Assert.True(bed.Test.StepUntil(() => PanelAsksStatic(bed), 60 * 8), when + ": the panel never asked");
+        foreach (var attack in new Command[] { Commands.Current.bomb, Commands.Current.rocket, Commands.Current.gun })
+            Assert.True(Button(bed, attack).Button.interactable, $"{when}: '{attack.name}' still cools down from before");
+    }
+
+    [Fact]
+    public void Cooldowns_used_in_one_wave_are_not_carried_into_the_next_wave_or_across_a_restart()
+    {
+        using var bed = new GameBed(seed: 5);
+        var unit = bed.Roster.Players[0];
+        Sturdy(unit);
+        GrantCooldownAttacks(unit);
+
+        // Wave 1: every cooldown attack used in the last turns, then won.
+        bed.StartWave();
+        SturdyEnemies(bed);
+        TapAuto(bed);
+        UseEveryCooldownThenEnd(bed, () => { foreach (var e in bed.Roster.Enemies) e.HealthSystem.TakeDamage(10_000f); });
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        bed.Flow.EndWave.HandleContinue();
+        Assert.True(bed.Test.StepUntil(() => bed.Equipping, 120));
+
+        // Wave 2 with the same squad: everything is ready again.
+        bed.StartWave();
+        SturdyEnemies(bed);
+        TapAuto(bed);
+        AssertEveryCooldownAttackUsable(bed, "wave 2");
+
+        // Used again, then the wave is lost and the run starts again.
+        UseEveryCooldownThenEnd(bed, () => unit.HealthSystem.TakeDamage(10_000f));
+        Assert.Equal(UIReward.UIRewardType.Defeat, bed.Flow.Reward.rewardType);
+        bed.Flow.ContinueButton.Press();
+        Assert.True(bed.Test.StepUntil(() => bed.Equipping, 120));
+        var fresh = Assert.Single(bed.Roster.Players);
+        GrantCooldownAttacks(fresh);
+
+        bed.StartWave();
+        TapAuto(bed);
+        AssertEveryCooldownAttackUsable(bed, "after the restart");
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.9f, false)]
+    public void The_front_enemy_turns_to_its_support_action_only_when_its_real_health_is_low(float share, bool heals)
+    {
+        using var bed = new GameBed(seed: 7);
+        Sturdy(bed.Roster.Players[0]);
+        bed.StartWave();
+        TapAuto(bed);
+        var enemy = bed.Roster.Enemies[0];
+        enemy.UnitSkill.commands.Clear();
+        enemy.UnitSkill.commands.Add(Commands.Current.melee);
+        enemy.UnitSkill.commands.Add(Commands.Current.healing);
+        Sturdy(enemy, 1000f);
+        enemy.HealthSystem.currentHealth = share * enemy.HealthSystem.maxHealth;
+        int healed = 0;
+        float last = enemy.HealthSystem.currentHealth;
+        enemy.HealthSystem.OnChangeHealth.AddListener((now, _) => { if (now > last) healed++; last = now; });
+
+        for (int turn = 0; turn < 10; turn++) Use(bed, Commands.Current.melee);
+        Assert.True(bed.Test.StepUntil(() => PanelAsksStatic(bed), 60 * 8));
+
+        if (heals) Assert.InRange(healed, 2, 8);
+        else Assert.Equal(0, healed);
     }
 }
