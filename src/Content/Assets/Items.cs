@@ -37,7 +37,8 @@ public sealed class Items
     static readonly Vector2[] Wide2 = { V(0, 0), V(1, 0) };
     static readonly Vector2[] Tall3 = { V(0, -1), V(0, 0), V(0, 1) };
     static readonly Vector2[] Ell3 = { V(0, 0), V(0, 1), V(1, 1) };
-    static readonly Vector2[] Square4 = { V(0, 0), V(1, 0), V(0, 1), V(1, 1) };
+    /// <summary>A rocket standing on its fins: nose up, a fin either side; it fits the starting plus.</summary>
+    static readonly Vector2[] Rocket4 = { V(0, 0), V(-1, 0), V(1, 0), V(0, 1) };
 
     public Items()
     {
@@ -55,7 +56,7 @@ public sealed class Items
         ruby = Boost("ruby", "Ruby", "Adds 2 damage while carried.", 1, Tall2, new UpdateModifier(StatType.Damage, new Modifier(2f, ModifierType.Additive)), "ruby", TileKind.Stat, stage, statCtrl);
         spear = Weapon("spear", "Spear", "Long reach. Grants a spear thrust.", 2, Tall3, WeaponType.Spear, commands.spear, "spear", TileKind.Weapon, stage);
         powerGem = PerTurn("power-gem", "Power Gem", "After every attack, damage grows a little more.", 2, One, commands.upgradeStat, "gem", TileKind.Support, stage);
-        rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 3, Square4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);
+        rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 3, Rocket4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);
         elixir = Grant("elixir", "Elixir", "Drink deep to heal a quarter of your health.", 3, Tall2, commands.healingRate, "elixir", TileKind.Support, stage);
         shield = Shield("shield", "Shield", "Adds 1 armor while carried.", 4, Tall2, new UpdateModifier(StatType.Armor, new Modifier(1f, ModifierType.Additive)), stage, statCtrl);
 

@@ -22,6 +22,7 @@ public static class InventoryScene
         var tray = ItemTray.Build(screenCanvas);
         var shop = WeaponCatalogue.Build(screenCanvas);
         var popup = DetailPopup.Build(screenCanvas);
+        shop.hideWhileOpen = new[] { tray.Tray.gameObject };
         var catalogue = ItemCatalogue.Current;
         return new Parts(tray.Loader, tray.Tray, tray.DiscardArea, popup, shop, catalogue.modelItem, catalogue.popupItemDetailsCtrl);
     }

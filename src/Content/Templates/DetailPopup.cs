@@ -7,9 +7,11 @@ using Utilities.UI;
 
 namespace Content.Templates;
 
-/// <summary>The item detail popup: picture, name, description and a close button; hidden until shown.</summary>
+/// <summary>The item detail popup: picture, shape, name, what it grants, description and a close button; hidden until shown.</summary>
 public static class DetailPopup
 {
+    public static readonly Vector2 PanelSize = new(860f, 1080f);
+
     public static PopupItemDetails Build(Transform screenCanvas)
     {
         // The dim covers the whole window, whatever its shape.
@@ -21,14 +23,25 @@ public static class DetailPopup
         dim.color = new Color(0f, 0f, 0f, 0.5f);
         dim.raycastTarget = true;
 
-        var panel = UiBits.Image(root, "Panel", UiArt.Panel, new Vector2(820f, 900f), new Vector2(0f, 60f), sliced: true, raycast: true);
-        // Opaque inside its rim, so the controls under it do not show through.
-        UiBits.Image(panel.transform, "Backing", UiArt.Rounded, new Vector2(804f, 884f), Vector2.Zero, Palette.Panel, sliced: true);
-        var icon = UiBits.Image(panel.transform, "Icon", null, new Vector2(300f, 300f), new Vector2(0f, 200f));
-        var title = UiBits.Label(panel.transform, "Name", "", 72f, new Vector2(740f, 100f), new Vector2(0f, -20f), bold: true, color: Palette.Gold);
-        var body = UiBits.Label(panel.transform, "Description", "", 44f, new Vector2(700f, 220f), new Vector2(0f, -190f), color: Color.white);
+        // A tap on the dim around the panel closes it; the panel itself takes its taps.
+        var closer = root.gameObject.AddComponent<Button>();
 
-        var close = UiBits.Image(panel.transform, "Close", UiArt.ButtonSecondary, new Vector2(360f, 130f), new Vector2(0f, -360f), sliced: true, raycast: true);
+        var panel = UiBits.Image(root, "Panel", UiArt.Panel, PanelSize, new Vector2(0f, 60f), sliced: true, raycast: true);
+        panel.gameObject.AddComponent<Button>();
+        // Opaque inside its rim, so the controls under it do not show through.
+        UiBits.Image(panel.transform, "Backing", UiArt.Rounded, PanelSize - new Vector2(16f, 16f), Vector2.Zero, Palette.Panel, sliced: true);
+        float top = PanelSize.Y / 2f;
+        var title = UiBits.Label(panel.transform, "Name", "", 72f, new Vector2(780f, 100f), new Vector2(0f, top - 90f), bold: true, color: Palette.Gold);
+        // The picture at the left, the shape as it lies in a backpack at the right.
+        UiBits.Image(panel.transform, "IconFrame", UiArt.PanelSlim, new Vector2(300f, 300f), new Vector2(-180f, top - 330f), sliced: true);
+        var icon = UiBits.Image(panel.transform, "Icon", null, new Vector2(250f, 250f), new Vector2(-180f, top - 330f));
+        UiBits.Image(panel.transform, "ShapeFrame", UiArt.PanelSlim, new Vector2(300f, 300f), new Vector2(180f, top - 330f), sliced: true);
+        var shape = UiBits.Image(panel.transform, "Shape", null, new Vector2(240f, 240f), new Vector2(180f, top - 330f));
+        UiBits.Label(panel.transform, "ShapeCaption", "Shape", 32f, new Vector2(300f, 44f), new Vector2(180f, top - 505f), color: Palette.DisabledText);
+        var grants = UiBits.Label(panel.transform, "Grants", "", 44f, new Vector2(780f, 120f), new Vector2(0f, top - 600f), bold: true, color: Palette.Good);
+        var body = UiBits.Label(panel.transform, "Description", "", 44f, new Vector2(760f, 170f), new Vector2(0f, top - 750f), color: Color.white);
+
+        var close = UiBits.Image(panel.transform, "Close", UiArt.ButtonSecondary, new Vector2(360f, 130f), new Vector2(0f, -top + 110f), sliced: true, raycast: true);
         UiBits.Label(close.transform, "Text", "Close", 56f, new Vector2(360f, 130f), Vector2.Zero, bold: true, color: Color.white);
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = close;
@@ -37,7 +50,11 @@ public static class DetailPopup
         popup.textNameItem = title;
         popup.iconItem = icon;
         popup.textDescriptionItem = body;
+        popup.iconShape = shape;
+        popup.textGrants = grants;
+        popup.shapeBox = 240f;
         button.onClick.AddBinding(() => popup.Show(false));
+        closer.onClick.AddBinding(() => popup.Show(false));
         ItemCatalogue.Current.popupItemDetailsCtrl.SetPopupItemDetails(popup);
         root.gameObject.SetActive(false);
         return popup;

@@ -32,7 +32,9 @@ public static class ItemWidgets
         item.modelGame = state.modelGame;
         item.statCtrl = state.statCtrl;
         item.unitContainer = Roster.Current.unitContainer;
-        item.popupDetailsCtrl = ItemCatalogue.Current.popupItemDetailsCtrl;
+        var popup = ItemCatalogue.Current.popupItemDetailsCtrl;
+        item.popupDetailsCtrl = popup;
+        item.onTap.AddBinding(popup.ShowPopup);
         item.canvas = canvas;
         item.itemVisual = visual;
     }, rect: true);

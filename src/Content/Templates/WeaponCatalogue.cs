@@ -16,7 +16,11 @@ public static class WeaponCatalogue
     // Five rows of three fit the list, so every item of the catalogue is on the panel at once.
     static readonly Vector2 EntrySize = new(300f, 228f);
     static readonly Vector2 EntrySpacing = new(24f, 20f);
-    static readonly Vector2 PanelSize = new(1000f, 1420f);
+    // From under the top bar down to the raised bottom tab, so nothing of the tray shows around it.
+    static readonly Vector2 PanelSize = new(1000f, 1500f);
+    const float PanelY = 20f;
+    static readonly Vector2 LockSize = new(284f, 150f);
+    const float LockY = 30f;
 
     /// <summary>One catalogue entry: picture, name, and a lock overlay that names the unlocking stage.</summary>
     public static readonly Template Entry = new("WeaponEntry", root =>
@@ -36,9 +40,10 @@ public static class WeaponCatalogue
         var name = UiBits.Label(root.transform, "Name", "", 40f, new Vector2(280f, 56f), new Vector2(0f, -80f), bold: true, color: Color.white);
         var level = UiBits.Label(root.transform, "Level", "", 32f, new Vector2(120f, 44f), new Vector2(-80f, 88f), color: Palette.DisabledText);
 
-        var locked = UiBits.Image(root.transform, "Lock", UiArt.PanelSlim, EntrySize, Vector2.Zero, new Color(0.08f, 0.09f, 0.15f, 0.82f), sliced: true);
-        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(90f, 90f), new Vector2(0f, 26f));
-        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(280f, 60f), new Vector2(0f, -55f), bold: true, color: Palette.Gold);
+        // The lock covers the picture only: a locked item's name stays readable under it.
+        var locked = UiBits.Image(root.transform, "Lock", UiArt.PanelSlim, LockSize, new Vector2(0f, LockY), new Color(0.08f, 0.09f, 0.15f, 0.78f), sliced: true);
+        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(76f, 76f), new Vector2(-82f, 0f));
+        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(180f, 60f), new Vector2(40f, 0f), bold: true, color: Palette.Gold);
 
         var entry = root.AddComponent<UIItemWeapon>();
         entry.icon = icon;
@@ -54,7 +59,7 @@ public static class WeaponCatalogue
     public static UILoadShop Build(Transform screenCanvas)
     {
         // Between the top bar and the raised bottom tab, over the tray and the equipping controls.
-        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", PanelSize, new Vector2(0f, 50f));
+        var root = UiBits.Rect(screenCanvas, "WeaponCatalogue", PanelSize, new Vector2(0f, PanelY));
         // Its own canvas, so it covers the item widgets of the tray (which sort on canvases of their own).
         UiBits.Overlay(root, screenCanvas, OverlayOrder);
         var back = root.gameObject.AddComponent<Image>();
@@ -63,10 +68,10 @@ public static class WeaponCatalogue
         back.raycastTarget = true;
         // Opaque inside its rim: the screen under it must not show through the entries.
         UiBits.Image(root, "Backing", UiArt.Rounded, PanelSize - new Vector2(16f, 16f), Vector2.Zero, Palette.Panel, sliced: true);
-        UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, 635f), bold: true, color: Color.white);
-        var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, 635f), bold: true, color: Palette.Gold);
+        UiBits.Label(root, "Title", "Weapons", 80f, new Vector2(700f, 110f), new Vector2(-100f, PanelSize.Y / 2f - 95f), bold: true, color: Color.white);
+        var count = UiBits.Label(root, "Count", "0/0", 56f, new Vector2(220f, 90f), new Vector2(350f, PanelSize.Y / 2f - 95f), bold: true, color: Palette.Gold);
 
-        var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1220f), new Vector2(0f, -45f));
+        var list = UiBits.Rect(root, "Entries", new Vector2(960f, 1220f), new Vector2(0f, PanelSize.Y / 2f - 180f - 610f));
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = EntrySize;
         grid.spacing = EntrySpacing;
@@ -79,6 +84,7 @@ public static class WeaponCatalogue
         shop.prefabItem = Entry;
         shop.bottomParent = list;
         shop.textRightDeck = count;
+        shop.popupDetailsCtrl = ItemCatalogue.Current.popupItemDetailsCtrl;
         root.gameObject.SetActive(false);
         return shop;
     }

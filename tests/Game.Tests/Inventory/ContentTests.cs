@@ -49,6 +49,18 @@ public class InventoryContentTests
     }
 
     [Fact]
+    public void Every_authored_item_fits_the_starting_units_empty_backpack()
+    {
+        using var bed = new Game.Tests.Flow.GameBed();
+        var grid = Assert.Single(bed.Squad.AllPlayers).InventoryGrid;
+        var widget = bed.Manager.uiLoadItems!.items[0];
+        var misfits = ItemCatalogue.Current.modelItem.items
+            .Where(i => !grid.slots.Keys.Any(anchor => grid.CanPlace(widget, anchor, i.directions)))
+            .Select(i => i.itemName).ToList();
+        Assert.Empty(misfits);
+    }
+
+    [Fact]
     public void Broken_items_are_named_in_the_problems()
     {
         using var test = new TestEngine();

@@ -6,6 +6,8 @@ using _Project.Script.Unit;
 using Content.Assets;
 using Content.Templates;
 using Engine;
+using Engine.Input;
+using Game.Tests.Flow;
 using Engine.UI;
 using Utilities.Bag;
 using Xunit;
@@ -184,6 +186,97 @@ public class TrayAndCatalogueTests
         Assert.Equal("Lantern", popup.textNameItem!.text);
         Assert.Equal("Glows.", popup.textDescriptionItem!.text);
         Assert.Same(config, ItemCatalogue.Current.popupItemDetailsCtrl.targetConfig);
+    }
+
+    static Vector2 GripOf(PointerDriver pointer, InventoryItem item) =>
+        pointer.ScreenPointOf(item.itemVisual!.rectTransform!.WorldPointAt(new Vector2(0.5f, 0.5f)));
+
+    static void ShowsDetailsOf(Utilities.UI.PopupItemDetails popup, ItemConfig config)
+    {
+        Assert.True(popup.gameObject.activeInHierarchy, $"no details for {config.itemName}");
+        Assert.Equal(config.itemName, popup.textNameItem!.text);
+        Assert.Same(config.icon, popup.iconItem!.sprite);
+        Assert.Same(config.tile, popup.iconShape!.sprite);
+        Assert.False(string.IsNullOrWhiteSpace(popup.textGrants!.text));
+        Assert.Equal(config.description, popup.textDescriptionItem!.text);
+    }
+
+    [Fact]
+    public void A_tap_on_a_tray_item_or_a_catalogue_entry_opens_its_details_and_a_tap_outside_or_close_shuts_them()
+    {
+        using var bed = new GameBed();
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var popup = bed.Flow.InterfaceRoot.popupDetails;
+        var item = bed.Manager.uiLoadItems!.items[1];
+
+        // A drag is not a tap.
+        var from = GripOf(pointer, item);
+        pointer.Drag(from, from + new Vector2(0f, -300f));
+        bed.Test.Step();
+        Assert.False(popup.gameObject.activeInHierarchy);
+
+        pointer.Click(GripOf(pointer, item));
+        ShowsDetailsOf(popup, item.config!);
+        pointer.Click(new Vector2(540f, 1880f));   // on the dim, below the panel
+        Assert.False(popup.gameObject.activeInHierarchy);
+
+        var shopTab = bed.Flow.Manager.shopButton;
+        pointer.Click((RectTransform)shopTab);
+        bed.Test.StepSeconds(0.3f);
+        var shop = bed.Flow.InterfaceRoot.uiLoadShop;
+        Assert.True(shop.gameObject.activeInHierarchy);
+        var locked = shop.itemWeapons.First(e => !e.config!.Unlocked);
+        pointer.Click((RectTransform)locked.transform);
+        ShowsDetailsOf(popup, locked.config!);
+        // A tap on the panel itself keeps it open; its close button shuts it.
+        pointer.Click((RectTransform)popup.textDescriptionItem!.transform);
+        Assert.True(popup.gameObject.activeInHierarchy);
+        pointer.Click((RectTransform)popup.transform.Find("Panel/Close")!);
+        Assert.False(popup.gameObject.activeInHierarchy);
+        Assert.True(shop.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(AuthoredItems))]
+    public void The_details_say_what_every_authored_item_grants(string key)
+    {
+        using var test = new Engine.Tests.Support.TestEngine();
+        var config = Items.Current.All.Single(i => i.uniqueKey == key);
+        var expected = config switch
+        {
+            BoostStatItemConfig b => "+" + _Project.Script.SO.Command.FormatNumber(b.updateModifier!.modifier.Value),
+            ShieldItemConfig sh => "+" + _Project.Script.SO.Command.FormatNumber(sh.updateModifier!.modifier.Value),
+            _ => null,
+        };
+        Assert.False(string.IsNullOrWhiteSpace(config.Grants));
+        if (expected is not null) Assert.StartsWith(expected, config.Grants);
+        else Assert.DoesNotContain("<", config.Grants);
+    }
+
+    public static IEnumerable<object[]> AuthoredItems()
+    {
+        using var test = new Engine.Tests.Support.TestEngine();
+        return Items.Current.All.Select(i => new object[] { i.uniqueKey }).ToList();
+    }
+
+    [Fact]
+    public void The_open_catalogue_hides_the_tray_and_leaves_locked_names_uncovered()
+    {
+        using var bed = new GameBed();
+        var shop = bed.Flow.InterfaceRoot.uiLoadShop;
+        var tray = bed.Manager.scrollItems!.gameObject;
+        shop.gameObject.SetActive(true);
+        bed.Test.StepFrames(2);
+        Assert.False(tray.activeInHierarchy);
+        foreach (var entry in shop.itemWeapons.Where(e => !e.config!.Unlocked))
+        {
+            var name = Box((RectTransform)entry.textName!.transform);
+            var cover = Box((RectTransform)entry.containerLock!.transform);
+            bool overlaps = name.min.Y < cover.max.Y && cover.min.Y < name.max.Y;
+            Assert.False(overlaps, $"the lock covers the name of {entry.config!.itemName}");
+        }
+        shop.gameObject.SetActive(false);
+        Assert.True(tray.activeInHierarchy);
     }
 
     [Fact]

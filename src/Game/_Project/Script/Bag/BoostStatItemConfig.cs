@@ -11,4 +11,6 @@ public class BoostStatItemConfig : ItemConfig
     public StatCtrl? statCtrl;
 
     public override ItemAction CreateItemAction() => new StatBoostItem(updateModifier?.WithCopy(), statCtrl);
+
+    public override string Grants => ModifierText(updateModifier) + " while carried";
 }

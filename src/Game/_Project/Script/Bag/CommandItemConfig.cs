@@ -9,4 +9,6 @@ public class CommandItemConfig : ItemConfig
     public Command? commandGrantedOnEquip;
 
     public override ItemAction CreateItemAction() => new ItemCommandGrant(commandGrantedOnEquip);
+
+    public override string Grants => "Grants the action: " + ActionName(commandGrantedOnEquip);
 }

@@ -12,4 +12,6 @@ public class EquipItemConfig : ItemConfig
     public Command? commandGrantedOnEquip;
 
     public override ItemAction CreateItemAction() => new ItemEquipment(commandGrantedOnEquip, weaponType);
+
+    public override string Grants => "Grants the action: " + ActionName(commandGrantedOnEquip);
 }

@@ -11,4 +11,6 @@ public class EquipItemPerTurnConfig : ItemConfig
     public Command? commandPerTurnOnEquip;
 
     public override ItemAction CreateItemAction() => new ItemPerTurnEquipment(commandPerTurnOnEquip);
+
+    public override string Grants => "After every attack: " + ActionName(commandPerTurnOnEquip);
 }

@@ -43,6 +43,8 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public IItemInteraction? interaction;
     public ItemAction? itemAction;
     public int sortingOrdeDefault;
+    /// <summary>A tap without a drag while equipping; the scene binds it to the item's detail popup.</summary>
+    public EventList<ItemConfig> onTap { get; } = new();
 
     /// <summary>The item last picked in a beaten enemy's backpack.</summary>
     // Per thread, like the engine that runs there: two runs (or two tests) never see each other's pick.
@@ -261,6 +263,11 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         var state = State;
+        if (state == StateGame.Equipment)
+        {
+            if (!isDragging && !dragActive && config is not null) onTap.Invoke(config);
+            return;
+        }
         if (state != StateGame.LootItem) return;
         var owner = GetComponentInParent<UnitMonolithic>();
         if (owner == null || owner.UnitTeam == UnitTeam.Player) return;

@@ -13,4 +13,6 @@ public class ShieldItemConfig : ItemConfig
     public Template? equipmentPrefab;
 
     public override ItemAction CreateItemAction() => new ItemShieldAction(updateModifier?.WithCopy(), statCtrl);
+
+    public override string Grants => ModifierText(updateModifier) + " while carried, with a shield in hand";
 }

@@ -12,6 +12,12 @@ public class PopupItemDetails : Behaviour
     public Label? textNameItem;
     public Image? iconItem;
     public Label? textDescriptionItem;
+    /// <summary>The item's shape, drawn as its backpack tiles.</summary>
+    public Image? iconShape;
+    /// <summary>What the item gives its carrier.</summary>
+    public Label? textGrants;
+    /// <summary>The box the shape picture is fitted into, in the popup's units.</summary>
+    public float shapeBox = 240f;
     public Template? prefabStat;
     public Dictionary<StatType, Sprite> iconSpriteDictionary = new();
 
@@ -21,6 +27,14 @@ public class PopupItemDetails : Behaviour
         SetSpriteIcon(config.icon);
         SetTextName(config.itemName);
         SetDescription(config.description);
+        if (textGrants != null) textGrants.text = config.Grants;
+        if (iconShape != null)
+        {
+            iconShape.sprite = config.tile;
+            var size = config.sizeTile;
+            float longest = MathF.Max(size.X, size.Y);
+            if (longest > 0f) iconShape.rectTransform.sizeDelta = size * (shapeBox / longest);
+        }
     }
 
     public void Show(bool show) => gameObject.SetActive(show);

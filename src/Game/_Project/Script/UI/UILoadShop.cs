@@ -14,8 +14,11 @@ public class UILoadShop : Behaviour
     public Transform? bottomParent;
     public Label? textRightDeck;
     public List<UIItemWeapon> itemWeapons = new();
+    /// <summary>What the open catalogue hides (the item tray), so none of it shows around the panel.</summary>
+    public GameObject[] hideWhileOpen = Array.Empty<GameObject>();
 
-    static readonly Action ShowPopupLog = () => Debug.Log("Show popup");
+    /// <summary>Where a tapped entry shows its item's details.</summary>
+    public PopupItemDetailsCtrl? popupDetailsCtrl;
 
     public void Initialize() => LoadShop();
 
@@ -33,14 +36,29 @@ public class UILoadShop : Behaviour
             var entry = entryObject.GetComponent<UIItemWeapon>();
             if (entry == null) continue;
             entry.UpdateUI(config);
-            entry.OnClick(ShowPopupLog);
+            entry.OnClick(() => ShowDetails(entry));
             itemWeapons.Add(entry);
         }
         UpdateCount();
     }
 
+    void ShowDetails(UIItemWeapon entry)
+    {
+        Debug.Log("Show popup");
+        if (popupDetailsCtrl is not null && entry.config is not null) popupDetailsCtrl.ShowPopup(entry.config);
+    }
+
+    protected override void OnDisable() => SetHidden(false);
+
+    void SetHidden(bool hidden)
+    {
+        for (int i = 0; i < hideWhileOpen.Length; i++)
+            if (hideWhileOpen[i] != null) hideWhileOpen[i].SetActive(!hidden);
+    }
+
     protected override void OnEnable()
     {
+        SetHidden(true);
         if (modelItem is null) return;
         int n = Math.Min(itemWeapons.Count, modelItem.items.Count);
         for (int i = 0; i < n; i++)
