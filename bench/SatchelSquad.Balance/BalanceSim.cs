@@ -51,7 +51,7 @@ public static class BalanceSim
 
     public static StageOutcome Play(int stage, Loadout loadout, int seed)
     {
-        var engine = new EngineInstance(new EngineOptions { Seed = seed, LogToConsole = false });
+        var engine = new EngineInstance(new EngineOptions { Seed = seed, LogToConsole = false, SortingLayers = ProjectSortingLayers.Names });
         engine.MakeCurrent();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(engine.SyncContext);

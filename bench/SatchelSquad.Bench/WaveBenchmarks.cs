@@ -36,7 +36,7 @@ public class WaveBenchmarks
     void NewEngine()
     {
         // In-memory store: no disk work in the measured part, and no saved run leaks between waves.
-        engine = new EngineInstance(new EngineOptions { Seed = Seed, LogToConsole = false });
+        engine = new EngineInstance(new EngineOptions { Seed = Seed, LogToConsole = false, SortingLayers = Content.Assets.ProjectSortingLayers.Names });
         engine.MakeCurrent();
         // Awaits started outside a frame (the button press) resume inside one, as in the game.
         previousContext = SynchronizationContext.Current;

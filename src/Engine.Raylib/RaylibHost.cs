@@ -25,7 +25,7 @@ public sealed class RaylibHostOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Satchel Squad";
+    public string Title { get; init; } = "";
     public bool Resizable { get; init; } = true;
     /// <summary>Folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf; null looks beside the program.</summary>
     public string? FontFolder { get; init; }

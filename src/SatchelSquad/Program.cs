@@ -13,15 +13,29 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        var engine = new EngineInstance(new EngineOptions
+        var engine = new EngineInstance(Options(Environment.TickCount, KeyValueStore.DefaultPath(StoreFolder)));
+        try { LoadScene(engine); }
+        catch (Content.Validation.ContentException)
         {
-            Seed = Environment.TickCount,
-            StorePath = KeyValueStore.DefaultPath(),
-        });
-        LoadScene(engine);
-        new RaylibHost(engine, new RaylibHostOptions()).Run();
+            Console.Error.WriteLine(Title + " cannot start: its content is broken (the problems are listed above).");
+            return 3;
+        }
+        new RaylibHost(engine, new RaylibHostOptions { Title = Title }).Run();
         return 0;
     }
+
+    public const string Title = "Satchel Squad";
+    /// <summary>The store's folder under the user's data folder.</summary>
+    public const string StoreFolder = "satchel-squad";
+
+    /// <summary>The engine options the app runs with: the game's sorting layers and its store.</summary>
+    public static EngineOptions Options(int seed, string? storePath, bool logToConsole = true) => new()
+    {
+        Seed = seed,
+        StorePath = storePath,
+        LogToConsole = logToConsole,
+        SortingLayers = Content.Assets.ProjectSortingLayers.Names,
+    };
 
     /// <summary>The scene the app plays (the drawing showcase is Content.Showcase.ShowcaseScene.Build).</summary>
     public static void LoadScene(EngineInstance engine) => _ = Content.Scene.GameScene.Build(engine);

@@ -9,7 +9,7 @@ public sealed class AppSceneTests
     [WindowFact]
     public void The_apps_scene_runs_in_the_window_without_errors()
     {
-        var engine = new EngineInstance(new EngineOptions { Seed = 11, LogToConsole = false });
+        var engine = new EngineInstance(SatchelSquad.Program.Options(11, storePath: null, logToConsole: false));
         SatchelSquad.Program.LoadScene(engine);
         var png = Png.Load(Shots.Capture("app", engine, frames: 90));
         Assert.True(png.DistinctColours() > 200, "the app's first frames look blank");

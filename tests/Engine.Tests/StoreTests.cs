@@ -108,12 +108,23 @@ public class StoreTests
     }
 
     [Theory]
-    [InlineData("/data", "/home/u", "/data/satchel-squad/store.json")]
-    [InlineData("", "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
-    [InlineData(null, "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
-    [InlineData("relative/dir", "/home/u", "/home/u/.local/share/satchel-squad/store.json")]
-    public void The_store_lives_in_the_users_data_folder(string? xdg, string home, string expected) =>
-        Assert.Equal(expected, KeyValueStore.DefaultPath(xdg, home));
+    // XDG_DATA_HOME as set; the expected folder, with "~" for the home folder
+    [InlineData("/data", "/data/my-game/store.json")]
+    [InlineData("", "~/.local/share/my-game/store.json")]
+    [InlineData(null, "~/.local/share/my-game/store.json")]
+    [InlineData("relative/dir", "~/.local/share/my-game/store.json")]
+    public void The_store_lives_in_the_users_data_folder(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), KeyValueStore.DefaultPath("my-game"));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
+    }
 
     [Fact]
     public void An_in_memory_store_writes_no_file()

@@ -33,8 +33,8 @@ public static class GameScene
     public static GameSceneParts Build(EngineInstance? engine = null)
     {
         engine?.MakeCurrent();
-        ProjectSortingLayers.Apply();
-        ContentValidator.ValidateAndLog();
+        // Broken content stops the launch here, before anything is built from it.
+        ContentValidator.Require();
 
         // The loader wakes with its list and restores the stored counters before anything reads one.
         var saveLoad = new GameObject("SaveLoadSystem").AddComponent<SaveLoadSystem>(s => s.variables = Counters.Current.LoadList());
@@ -53,6 +53,8 @@ public static class GameScene
         // The game flow's player spawner makes the starting unit when the scene starts.
         var inventory = InventoryScene.Build(screen.transform);
         var flow = FlowScene.Build(cameras, rows, inventory);
+        // A required reference the builders left empty would fail deep inside a wave: name it now.
+        foreach (var line in SceneWiring.Report(EngineInstance.Current!.Scene)) Debug.LogError("Scene wiring: " + line);
         return new GameSceneParts(cameras, screen, rows, saveLoad, texts, battle, flow);
     }
 

@@ -32,11 +32,35 @@ public static class ContentValidator
         return problems;
     }
 
+    /// <summary>
+    /// Logs each problem as an error and stops with a <see cref="ContentException"/> listing them
+    /// when there is any: a game on broken content does not start.
+    /// </summary>
+    public static void Require()
+    {
+        var problems = Validate();
+        if (problems.Count == 0) return;
+        foreach (var p in problems) Debug.LogError("Content: " + p);
+        throw new ContentException(problems);
+    }
+
     /// <summary>Logs each problem as an error; true when the content is sound.</summary>
     public static bool ValidateAndLog()
     {
         var problems = Validate();
         foreach (var p in problems) Debug.LogError("Content: " + p);
         return problems.Count == 0;
+    }
+}
+
+/// <summary>The authored content is broken, so the game cannot start; each problem names its asset.</summary>
+public sealed class ContentException : Exception
+{
+    public IReadOnlyList<string> Problems { get; }
+
+    public ContentException(IReadOnlyList<string> problems)
+        : base($"The game's content is broken ({problems.Count} problem{(problems.Count == 1 ? "" : "s")}):\n" + string.Join("\n", problems))
+    {
+        Problems = problems;
     }
 }

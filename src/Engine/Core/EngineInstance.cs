@@ -17,6 +17,8 @@ public sealed class EngineOptions
     /// <summary>Store file; null keeps the store in memory.</summary>
     public string? StorePath { get; init; }
     public bool LogToConsole { get; init; } = true;
+    /// <summary>The game's sorting layers, first drawn furthest back; none leaves only "Default".</summary>
+    public IReadOnlyList<string>? SortingLayers { get; init; }
 }
 
 /// <summary>
@@ -66,6 +68,7 @@ public sealed class EngineInstance
         Motions = new MotionRunner(this);
         syncContext = new EngineSyncContext(this);
         Current = this;
+        InitialSortingLayers = options.SortingLayers;
         Store = options.StorePath is null ? new KeyValueStore() : new KeyValueStore(options.StorePath, Log);
     }
 
@@ -84,6 +87,9 @@ public sealed class EngineInstance
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public bool InFrame { get; private set; }
+
+    /// <summary>The sorting layers the presentation starts with (from the options).</summary>
+    internal IReadOnlyList<string>? InitialSortingLayers { get; }
 
     /// <summary>Advances one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)

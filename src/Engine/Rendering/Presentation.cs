@@ -41,6 +41,7 @@ public sealed class Presentation
         Frame = new FrameBuilder(this);
         Renderer = new RenderSystem(this);
         Input = new InputSystem(this);
+        if (engine.InitialSortingLayers is { } layers) Layers.Set(layers);
         engine.SetService(this);
         engine.SetService(DrawList);
         engine.SetService(Pointer);

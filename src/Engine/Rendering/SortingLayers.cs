@@ -1,15 +1,15 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// The project's ordered list of sorting layers: the first is drawn furthest back. Content sets
-/// it once at start; renderers, groups and canvases pick a layer by name or by its position.
+/// The project's ordered list of sorting layers: the first is drawn furthest back. The game's
+/// list comes in with the engine's options; renderers, groups and canvases pick a layer by name
+/// or by its position.
 /// </summary>
 public sealed class SortingLayerList
 {
     public const string DefaultName = "Default";
 
-    // Four layers so that game code picking positions 0 to 3 works before content sets its own.
-    string[] names = { "Back", DefaultName, "Front", "Top" };
+    string[] names = { DefaultName };
 
     /// <summary>Bumped on every change so cached positions are looked up again.</summary>
     internal int Version { get; private set; } = 1;

@@ -25,17 +25,15 @@ public sealed class KeyValueStore
         Load();
     }
 
-    /// <summary>$XDG_DATA_HOME (else ~/.local/share) / satchel-squad / store.json</summary>
-    public static string DefaultPath() =>
-        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>A relative or empty data home is ignored, as the XDG rules say.</summary>
-    internal static string DefaultPath(string? xdgDataHome, string home)
+    /// <summary>
+    /// store.json in <paramref name="appFolder"/> under the user's local application data folder
+    /// ($XDG_DATA_HOME, else ~/.local/share, on Linux); null when the system names no such folder.
+    /// </summary>
+    public static string? DefaultPath(string appFolder)
     {
-        var root = string.IsNullOrEmpty(xdgDataHome) || !Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(home, ".local", "share")
-            : xdgDataHome;
-        return Path.Combine(root, "satchel-squad", "store.json");
+        ArgumentException.ThrowIfNullOrEmpty(appFolder);
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, appFolder, "store.json");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -9,6 +9,18 @@ namespace Engine.Tests.PresentationModel;
 
 public class SortingTests
 {
+    // The layers these tests pick by position, given to the engine as an app gives its own.
+    static readonly string[] FourLayers = { "Back", "Default", "Front", "Top" };
+
+    [Fact]
+    public void The_engine_starts_with_the_layers_its_options_give_else_only_Default()
+    {
+        using (var given = new TestEngine(sortingLayers: FourLayers))
+            Assert.Equal(FourLayers, SortingLayers.Names);
+        using var bare = new TestEngine();
+        Assert.Equal(new[] { SortingLayers.Default }, SortingLayers.Names);
+    }
+
     [Theory]
     // layer index, order in layer of sprites a and b; which is drawn first
     [InlineData(0, 0, 1, 0, "a,b")]
@@ -18,7 +30,7 @@ public class SortingTests
     [InlineData(2, 0, 2, 0, "a,b")]   // same key: scene order
     public void Sprites_draw_by_layer_then_order_then_scene_order(int layerA, int orderA, int layerB, int orderB, string expected)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: FourLayers);
         Camera();
         var a = SpriteAt("a", Vector3.Zero);
         var b = SpriteAt("b", Vector3.Zero);
@@ -104,7 +116,7 @@ public class SortingTests
     [Fact]
     public void A_sorting_group_draws_its_sprites_together_at_its_own_layer()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: FourLayers);
         Camera();
         var (group, _) = GroupFixture();
 
@@ -122,7 +134,7 @@ public class SortingTests
     [Fact]
     public void Canvases_sort_with_sprites_by_their_layer_and_order()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: FourLayers);
         Camera();
         var back = SpriteAt("back", Vector3.Zero); back.sortingLayerIndex = 1;
         var front = SpriteAt("front", Vector3.Zero); front.sortingLayerIndex = 3; front.sortingOrder = 5;
@@ -141,7 +153,7 @@ public class SortingTests
     [Fact]
     public void Canvases_are_not_taken_into_a_sorting_group()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: FourLayers);
         Camera();
         var unit = new GameObject("unit");
         var group = unit.AddComponent<SortingGroup>();

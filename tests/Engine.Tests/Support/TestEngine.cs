@@ -23,11 +23,12 @@ public sealed class TestEngine : IDisposable
     /// <summary>The fixture that made <paramref name="engine"/>, if any.</summary>
     public static TestEngine? Of(EngineInstance engine) => byEngine.TryGetValue(engine, out var t) ? t : null;
 
-    public TestEngine(int seed = 1, string? storeDir = null)
+    /// <param name="sortingLayers">The sorting layers the engine is given, as an app passes them; none leaves only "Default".</param>
+    public TestEngine(int seed = 1, string? storeDir = null, IReadOnlyList<string>? sortingLayers = null)
     {
         StoreDir = storeDir ?? Path.Combine(Path.GetTempPath(), "satchel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(StoreDir);
-        Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false });
+        Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false, SortingLayers = sortingLayers });
         Engine.MakeCurrent();
         byEngine.AddOrUpdate(Engine, this);
         // Code the test awaits outside a frame resumes in a frame, on this thread, as in the game.

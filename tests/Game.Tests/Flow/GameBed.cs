@@ -26,7 +26,7 @@ public sealed class GameBed : IDisposable
     /// <param name="storeDir">A store folder to launch on (a previous run's), else a fresh one.</param>
     public GameBed(int seed = 1, Action<TestEngine>? beforeBuild = null, string? storeDir = null)
     {
-        Test = new TestEngine(seed, storeDir);
+        Test = new TestEngine(seed, storeDir, ProjectSortingLayers.Names);
         Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
         beforeBuild?.Invoke(Test);
         Scene = GameScene.Build();

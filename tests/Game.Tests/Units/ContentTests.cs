@@ -20,7 +20,7 @@ public class ContentTests
     [Fact]
     public void The_shipped_content_validates()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: ProjectSortingLayers.Names);
         Assert.Empty(ContentValidator.Validate());
     }
 
@@ -94,7 +94,7 @@ public class ContentTests
     [Fact]
     public void The_scene_shows_the_starting_unit_on_the_equipping_layout_from_the_squad_view()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: ProjectSortingLayers.Names);
         Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
         var scene = GameScene.Build();
         t.StepFrames(3);
@@ -124,7 +124,7 @@ public class ContentTests
     [Fact]
     public void A_hit_in_the_scene_floats_a_pooled_number_over_the_unit()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: ProjectSortingLayers.Names);
         var scene = GameScene.Build();
         t.StepFrames(3);
         int made = EngineObject.FindAll<Utilities.UI.TextDamage>(includeInactive: true).Count;
@@ -137,7 +137,7 @@ public class ContentTests
     [Fact]
     public void Every_unit_starts_with_its_selection_toggle_on_so_the_first_tap_benches_a_fielded_unit()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(sortingLayers: ProjectSortingLayers.Names);
         Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
         var scene = GameScene.Build();
         t.StepFrames(3);
