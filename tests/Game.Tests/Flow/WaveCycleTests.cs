@@ -238,7 +238,7 @@ public class WaveCycleTests
         using (var bed = new GameBed(seed: 5))
         {
             bed.StartWave();
-            // A tap while the skill panel asks for an action: refused, but it ends the automatic hold.
+            // A short tap is no completed hold, but it ends the automatic one.
             var data = new PointerEventData();
             bed.Flow.AutoButton.OnPointerDown(data);
             bed.Flow.AutoButton.OnPointerUp(data);
