@@ -96,17 +96,24 @@ public class UnitTests
         using var bed = new UnitTestBed();
         var player = bed.CreateUnit();
         var enemy = bed.CreateUnit(bed.Definition(), UnitTeam.Enemy);
+        var other = bed.CreateUnit(bed.Definition(), UnitTeam.Enemy);
         int raised = 0;
         bed.OnChangeExp.OnEventRaised += () => raised++;
 
         player.EventAnimator.OnAnimationEvent(EventAnimator.EventEndDeath);
         Assert.Equal(0, raised);
         enemy.EventAnimator.OnAnimationEvent(EventAnimator.EventEndDeath);
-        enemy.EventAnimator.EndDeathAnimation();
+        other.EventAnimator.EndDeathAnimation();
         Assert.Equal(2, raised);
 
-        enemy.onChangeExp = null;
-        enemy.EndAnimDead();
+        // One enemy gives one point: a second end of its death raises nothing.
+        enemy.EventAnimator.EndDeathAnimation();
+        other.EndAnimDead();
+        Assert.Equal(2, raised);
+
+        var third = bed.CreateUnit(bed.Definition(), UnitTeam.Enemy);
+        third.onChangeExp = null;
+        third.EndAnimDead();
         Assert.Equal(2, raised);
     }
 

@@ -125,12 +125,15 @@ namespace _Project.Script.Unit
             UnitVisual.SetSortingGroup(UnitVisual.LayerAt(0));
         }
 
-        /// <summary>An enemy's death animation has ended: one experience point for the player.</summary>
+        /// <summary>An enemy's death animation has ended (or was cut short): one experience point for the player, once.</summary>
         public void EndAnimDead()
         {
-            if (UnitTeam != UnitTeam.Enemy) return;
+            if (UnitTeam != UnitTeam.Enemy || expGiven) return;
+            expGiven = true;
             onChangeExp?.RaiseEvent();
         }
+
+        bool expGiven;
 
         public void ChangeTeam(UnitTeam team) => UnitTeam = team;
 
