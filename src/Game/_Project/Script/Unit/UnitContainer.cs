@@ -270,9 +270,13 @@ namespace _Project.Script.Unit
             swapEnded ??= SwapEnded;
             swapsRunning += 2;
             Motion.Create(from, to, SwapDuration).OnEnd(swapEnded).BindPosition(first.transform);
+            // The unit leaves the front layer however its motion ends.
             Motion.Create(to, from, SwapDuration)
-                .OnComplete(() => EndSwap(second))
-                .OnEnd(swapEnded)
+                .OnEnd(how =>
+                {
+                    EndSwap(second);
+                    SwapEnded(how);
+                })
                 .BindPosition(second.transform);
         }
 
