@@ -183,12 +183,10 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void A_killed_strike_motion_still_hands_the_turn_on_exactly_once()
+    public void A_killed_strike_motion_still_hands_the_turn_on_exactly_once_and_the_wave_plays_to_its_end()
     {
         using var bed = new GameBed(seed: 5);
-        Sturdy(bed.Roster.Players[0]);
         bed.StartWave();
-        SturdyEnemies(bed);
         TapAuto(bed);
         Assert.True(bed.Test.StepUntil(() => PanelAsks(bed) && bed.Roster.Players[0].canFight, 240));
         var attacker = bed.Roster.Players[0];
@@ -206,6 +204,13 @@ public class BattleSceneTests
         Assert.Equal(1, asks);
         Assert.Equal(start, attacker.transform.position);
         Assert.Contains(bed.Test.Lines(LogLevel.Warning), l => l.Contains("was cut short (its motion was stopped)", StringComparison.Ordinal));
+
+        for (int frame = 0; frame < 60 * 240 && !Ended(bed); frame++)
+        {
+            if (bed.Flow.SkillPanel.VisibleSkill && bed.Flow.SkillPanel.LoadedCount > 0) bed.Flow.SkillPanel.UISkills[0].Button.Press();
+            bed.Test.Step();
+        }
+        Assert.True(Ended(bed), "the wave never ended");
     }
 
     /// <summary>Waits for the panel to ask, then taps the button of <paramref name="command"/>.</summary>
