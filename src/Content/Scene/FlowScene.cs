@@ -374,8 +374,8 @@ public static class FlowScene
         battle.transform.SetParent(scenery.transform, false);
         // The squad's equipping views lie below the battle: sky and earth end above the highest of them.
         float below = EquipViewsTop + 0.05f, earthTop = Formation.GroundY - 3f;
-        Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.1f, 1f), -10);
-        Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, (below + earthTop) / 2f, 0f), new Vector3(1000f, (earthTop - below) / WhiteSize, 1f), -9)
+        Backgrounds.Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.1f, 1f), -10);
+        Backgrounds.Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, (below + earthTop) / 2f, 0f), new Vector3(1000f, (earthTop - below) / WhiteSize, 1f), -9)
             .color = Palette.Darken(Palette.Ground, 0.12f);
         var tileA = Strip(battle.transform, "BackgroundTile0", 0f, Formation.GroundY);
         var tileB = Strip(battle.transform, "BackgroundTile1", BackgroundArt.TileWidth, Formation.GroundY);
@@ -386,9 +386,9 @@ public static class FlowScene
         // Shown only while a battle runs: a few clouds drifting over the fight.
         var extras = new GameObject("BattleBackdrop");
         extras.transform.SetParent(battle.transform, false);
-        Layer(extras.transform, "Cloud0", BackgroundArt.Cloud, new Vector3(-2.4f, Formation.GroundY + 7.4f, 0f), new Vector3(1.1f, 1.1f, 1f), -9);
-        Layer(extras.transform, "Cloud1", BackgroundArt.Cloud, new Vector3(2.6f, Formation.GroundY + 8.6f, 0f), new Vector3(0.8f, 0.8f, 1f), -9);
-        Layer(extras.transform, "Cloud2", BackgroundArt.Cloud, new Vector3(0.4f, Formation.GroundY + 5.6f, 0f), new Vector3(0.6f, 0.6f, 1f), -9);
+        Backgrounds.Layer(extras.transform, "Cloud0", BackgroundArt.Cloud, new Vector3(-2.4f, Formation.GroundY + 7.4f, 0f), new Vector3(1.1f, 1.1f, 1f), -9);
+        Backgrounds.Layer(extras.transform, "Cloud1", BackgroundArt.Cloud, new Vector3(2.6f, Formation.GroundY + 8.6f, 0f), new Vector3(0.8f, 0.8f, 1f), -9);
+        Backgrounds.Layer(extras.transform, "Cloud2", BackgroundArt.Cloud, new Vector3(0.4f, Formation.GroundY + 5.6f, 0f), new Vector3(0.6f, 0.6f, 1f), -9);
         extras.SetActive(false);
         return new SceneryParts(mover, extras.transform);
     }
@@ -401,22 +401,9 @@ public static class FlowScene
         tile.transform.position = new Vector3(x, 0f, 0f);
         // Hills stand on their bottom edge and the ground hangs from its top edge, grass just under the feet.
         // Drawn over the squad view's scenery, whose sky reaches up into the battle's view.
-        Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.6f, 0f), Vector3.One, -8);
-        Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY - 0.6f, 0f), Vector3.One, -7);
-        Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -6);
+        Backgrounds.Layer(tile.transform, "FarHills", BackgroundArt.FarHills, new Vector3(x, groundY + 0.6f, 0f), Vector3.One, -8);
+        Backgrounds.Layer(tile.transform, "NearHills", BackgroundArt.NearHills, new Vector3(x, groundY - 0.6f, 0f), Vector3.One, -7);
+        Backgrounds.Layer(tile.transform, "Ground", BackgroundArt.Ground, new Vector3(x, groundY + 0.5f, 0f), Vector3.One, -6);
         return tile.transform;
-    }
-
-    static SpriteRenderer Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.sortingLayerName = ProjectSortingLayers.Back;
-        sr.sortingOrder = order;
-        return sr;
     }
 }

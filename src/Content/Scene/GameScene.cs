@@ -86,25 +86,12 @@ public static class GameScene
     {
         var root = new GameObject("EquipBackdrop");
         float feet = GameConstants.YPositionStartEquipment;
-        Layer(root.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, feet + 6f, 0f), new Vector3(40f, 1.2f, 1f), -40);
-        Layer(root.transform, "FarHills", BackgroundArt.FarHills, new Vector3(0f, feet + 0.6f, 0f), Vector3.One, -30);
-        Layer(root.transform, "NearHills", BackgroundArt.NearHills, new Vector3(0f, feet - 0.6f, 0f), Vector3.One, -20);
-        Layer(root.transform, "Ground", BackgroundArt.Ground, new Vector3(0f, feet + 0.5f, 0f), Vector3.One, -10);
+        Backgrounds.Layer(root.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, feet + 6f, 0f), new Vector3(40f, 1.2f, 1f), -40);
+        Backgrounds.Layer(root.transform, "FarHills", BackgroundArt.FarHills, new Vector3(0f, feet + 0.6f, 0f), Vector3.One, -30);
+        Backgrounds.Layer(root.transform, "NearHills", BackgroundArt.NearHills, new Vector3(0f, feet - 0.6f, 0f), Vector3.One, -20);
+        Backgrounds.Layer(root.transform, "Ground", BackgroundArt.Ground, new Vector3(0f, feet + 0.5f, 0f), Vector3.One, -10);
         // Plain earth under the ground strip, down past the bottom of every view, narrow windows' too.
-        Layer(root.transform, "Earth", UiArt.White, new Vector3(0f, feet - 16f, 0f), new Vector3(1000f, 700f, 1f), -11)
+        Backgrounds.Layer(root.transform, "Earth", UiArt.White, new Vector3(0f, feet - 16f, 0f), new Vector3(1000f, 700f, 1f), -11)
             .color = Palette.Darken(Palette.Ground, 0.12f);
-    }
-
-    static SpriteRenderer Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingLayerName = ProjectSortingLayers.Back;
-        r.sortingOrder = order;
-        return r;
     }
 }

@@ -27,6 +27,20 @@ public static class Backgrounds
     public const string GroundPart = "Ground";
     const int FallbackOrder = -6;
 
+    /// <summary>A piece of scenery: a sprite on the back layer at a world position and scale.</summary>
+    public static SpriteRenderer Layer(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = ProjectSortingLayers.Back;
+        r.sortingOrder = order;
+        return r;
+    }
+
     /// <summary>The numbered scenery props by category and label ("prop", "1"...).</summary>
     public static SpriteLibrary Library()
     {

@@ -57,9 +57,6 @@ public class ManagerEvent : Singleton<ManagerEvent>
     public static readonly Vector3 ScrollHidden = new(0f, -1600f, 0f);
     public static readonly Vector3 ScrollEquipment = new(0f, -550f, 0f);
 
-    const int CamBattle = 1;
-    const int CamSquad = 4;
-
     // Replaces the singleton's own wake step: the manager is registered when first asked for.
     protected override void Awake()
     {
@@ -122,7 +119,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
         SetActiveBgs(true);
         spawnEnemy.Spawn();
         manager?.onCut.RemoveListener(ActivateStartWave);
-        VcamsManager.Instance.EnableThisCam(CamBattle);
+        VcamsManager.Instance.EnableThisCam(VcamsManager.Battle);
 
         foreach (var enemy in unitContainer.Enemies) SetCollider(enemy, false);
         foreach (var player in unitContainer.Players)
@@ -260,7 +257,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
 
         shopButton.gameObject.SetActive(true);
         bottomButtonsObj.SetActive(true);
-        VcamsManager.Instance.EnableThisCam(CamSquad);
+        VcamsManager.Instance.EnableThisCam(VcamsManager.SquadView);
         SetActiveBgs(false);
         uiHirePanel.gameObject.SetActive(false);
         modelGame.StateGame = StateGame.Equipment;
