@@ -65,6 +65,18 @@ public sealed class HostTests
     }
 
     [WindowFact]
+    public void A_long_Raylib_log_line_reaches_the_engine_log_whole()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        var line = "long " + string.Concat(Enumerable.Range(0, 400).Select(i => i.ToString("D4") + " ")) + "end";
+        Shots.Capture("long-log", engine, frames: 2, afterFrame: h =>
+        {
+            if (h.FramesRun == 1) Raylib.TraceLog(TraceLogLevel.Warning, line);
+        });
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Raylib: " + line);
+    }
+
+    [WindowFact]
     public void A_sprite_whose_recipe_fails_is_logged_by_name_and_the_rest_still_draws()
     {
         var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
