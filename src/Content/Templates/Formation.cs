@@ -8,8 +8,9 @@ using Engine.Input;
 namespace Content.Templates;
 
 /// <summary>
-/// The battle formation: three points per side (child 0 in front, the others further back up the
-/// hill behind it, so their backpacks stand clear of the front one's) and the box the camera frames.
+/// The battle formation: three points per side along the ground (child 0 in front, the others
+/// further out behind it) and the box the camera frames. Each unit has a column of its own across its
+/// side, so its backpack can stand above it (<see cref="BattleBackpacks"/>).
 /// </summary>
 public static class Formation
 {
@@ -19,21 +20,23 @@ public static class Formation
     /// </summary>
     public const float GroundY = 4f;
 
-    // The front units fight on the ground line. The second unit stands further back up the hill,
-    // clear of the front unit's backpack, its own backpack above; the third between the two.
+    // Every unit stands on the ground line, the front one near the middle, the second furthest
+    // out and the third between the two: bodies and health bars keep to columns of their own,
+    // about 150 reference pixels wide, and a lunge or a swap runs along the ground under every
+    // backpack.
     public static readonly Vector3[] PlayerPoints =
     {
-        new(-1.7f, GroundY, 0f),
-        new(-3.8f, GroundY + 3f, 0f),
-        new(-2.7f, GroundY + 1.5f, 0f),
+        new(-1.125f, GroundY, 0f),
+        new(-3.94f, GroundY, 0f),
+        new(-2.53f, GroundY, 0f),
     };
 
     /// <summary>The enemies mirror the players across the middle of the battle.</summary>
     public static readonly Vector3[] EnemyPoints =
     {
-        new(1.7f, GroundY, 0f),
-        new(3.8f, GroundY + 3f, 0f),
-        new(2.7f, GroundY + 1.5f, 0f),
+        new(1.125f, GroundY, 0f),
+        new(3.94f, GroundY, 0f),
+        new(2.53f, GroundY, 0f),
     };
 
     /// <summary>The battle area: the battle view on the reference screen, centred where the battle camera looks.</summary>
@@ -54,6 +57,9 @@ public static class Formation
         sort.parentPointEnemies = Points(root.transform, "PointEnemies", EnemyPoints);
         sort.box1vs1 = CameraRig.FramingBox(root.transform, "Box1vs1", BattleBoxCenter, BattleBoxSize);
         sort.box2vs2 = CameraRig.FramingBox(root.transform, "Box2vs2", BattleBoxCenter, BattleBoxSize + new Vector2(2f, 2f));
+        var backpacks = root.AddComponent<BattleBackpacks>();
+        backpacks.roster = roster;
+        backpacks.model = Assets.GameState.Current.modelGame;
         return sort;
     }
 

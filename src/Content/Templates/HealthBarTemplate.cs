@@ -9,7 +9,12 @@ namespace Content.Templates;
 /// <summary>The health bar over a unit: a world canvas with the trailing bar, the bar and the label.</summary>
 public static class HealthBarTemplate
 {
-    public static readonly Vector2 Size = new(1.3f, 0.2f);
+    /// <summary>
+    /// About 145 by 36 reference pixels in the battle: as wide as a unit's column allows, so a
+    /// point of health is a visible step, and tall enough for a 32-pixel number.
+    /// </summary>
+    public static readonly Vector2 Size = new(1.35f, 0.34f);
+    public const float FontSize = 0.3f;
 
     // The bar's art has pixel borders; on a world canvas they would span world units.
     const float BorderScale = 2.5f;
@@ -35,10 +40,10 @@ public static class HealthBarTemplate
         var ease = Bar(rt, "EaseSlider", Palette.Gold.WithAlpha(0.85f), out _);
         var main = Bar(rt, "Slider", fill, out var fillImage);
 
-        var label = Widgets.Text(rt, "TextHp", "", 0.16f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        var label = Widgets.Text(rt, "TextHp", "", FontSize, Color.white, TextAnchor.MiddleCenter, bold: true);
         Widgets.Stretch((RectTransform)label.transform);
         label.wrap = false;
-        label.outlineWidth = 0.015f;
+        label.outlineWidth = 0.03f;
         label.outlineColor = Palette.Outline;
 
         var bar = go.AddComponent<Healthbar>();

@@ -13,9 +13,13 @@ public static class TopBar
 {
     public sealed record Parts(UIWaveCounter Wave, UILevelCount Level, UILevelUp LevelBar);
 
+    /// <summary>The bar's lower edge, in reference pixels from the top of the screen.</summary>
+    public const float BottomEdge = Top + Height;
+    const float Top = 44f, Height = 130f;
+
     public static Parts Build(Transform canvas, IntVariable wave, IntVariable level, IntVariable experience, IntVariable experienceMax)
     {
-        var bar = Rect(canvas, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -44), new Vector2(-88, 130), new Vector2(0.5f, 1));
+        var bar = Rect(canvas, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -Top), new Vector2(-88, Height), new Vector2(0.5f, 1));
         Image(bar, UiArt.PanelSlim, sliced: true);
 
         var waveRect = Rect(bar, "WaveLabel", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(40, 0), new Vector2(-40, 0), new Vector2(0, 0.5f));

@@ -23,7 +23,8 @@ public static class UnitTemplates
 {
     /// <summary>Width and height of a unit's body box, standing on its position.</summary>
     public static readonly Vector2 BodySize = new(1.2f, 1.6f);
-    public const float HealthBarHeight = 1.95f;
+    /// <summary>The health bar's middle above the feet: just over the head, under the floating numbers.</summary>
+    public const float HealthBarHeight = 1.85f;
 
     /// <summary>The starting unit; its object's name is the one that holds "Character".</summary>
     public static readonly Template<UnitMonolithic> Character =

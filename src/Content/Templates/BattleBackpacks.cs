@@ -1,0 +1,143 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Engine;
+using Engine.Cameras;
+using Engine.Rendering;
+
+namespace Content.Templates;
+
+/// <summary>
+/// While a battle runs, every fighter's backpack stands in a column of its own above its unit:
+/// each side's half of the battle view is split between its fielded units at the middles between
+/// their formation points, and each backpack is scaled down until its cells fit its column under
+/// the top bar. The columns follow the formation points, not the units, so a lunge or a swap
+/// never carries a backpack over another. When the battle ends every backpack goes back home.
+/// </summary>
+public sealed class BattleBackpacks : Behaviour
+{
+    /// <summary>Screen reference pixels kept clear at the sides, under the top bar, and between two backpacks.</summary>
+    public const float EdgeMargin = 40f, UnderTopBar = 16f, Gap = 12f;
+    /// <summary>Height above a unit's feet where its backpack may start: over its health bar, with room for a hop.</summary>
+    public static float Floor => UnitTemplates.HealthBarHeight + HealthBarTemplate.Size.Y / 2f + 0.3f;
+
+    public UnitContainer? roster;
+    public ModelGame? model;
+    /// <summary>The formation points by side, front first; a unit at index i of its list stands on point i.</summary>
+    public Vector3[] playerPoints = Formation.PlayerPoints;
+    public Vector3[] enemyPoints = Formation.EnemyPoints;
+
+    readonly struct Home(Vector3 position, Vector3 scale, Quaternion rotation)
+    {
+        public readonly Vector3 position = position, scale = scale;
+        public readonly Quaternion rotation = rotation;
+    }
+
+    readonly Dictionary<RectTransform, Home> homes = new();
+    readonly int[] order = new int[8];
+
+    protected override void LateUpdate()
+    {
+        if (roster == null || model == null) return;
+        if (model.StateGame != StateGame.Battle)
+        {
+            if (homes.Count > 0) GoHome();
+            return;
+        }
+        if (!View(out float cx, out float top, out float halfWidth, out float unitsPerPixel)) return;
+        float inner = Gap * 0.5f * unitsPerPixel, outer = halfWidth - EdgeMargin * unitsPerPixel;
+        float ceiling = top - (TopBar.BottomEdge + UnderTopBar) * unitsPerPixel;
+        Side(roster.Players, playerPoints, -1f, cx, inner, outer, ceiling, Gap * unitsPerPixel);
+        Side(roster.Enemies, enemyPoints, 1f, cx, inner, outer, ceiling, Gap * unitsPerPixel);
+    }
+
+    /// <summary>The battle camera's framing: its centre x, top edge, half width, and world units per reference pixel.</summary>
+    static bool View(out float cx, out float top, out float halfWidth, out float unitsPerPixel)
+    {
+        cx = top = halfWidth = unitsPerPixel = 0f;
+        if (!VcamsManager.HasInstance) return false;
+        var cams = VcamsManager.Instance.allVcams;
+        if (cams.Count <= VcamsManager.Battle || cams[VcamsManager.Battle] is not { } view || view == null) return false;
+        var presentation = Presentation.Current;
+        float w = presentation.ScreenWidth, h = presentation.ScreenHeight;
+        float size = view.orthographicSize;
+        if (size <= 0f || w <= 0f || h <= 0f) return false;
+        var p = view.transform.position;
+        cx = p.X;
+        top = p.Y + size;
+        halfWidth = size * w / h;
+        unitsPerPixel = 2f * size / 1920f;
+        return true;
+    }
+
+    void Side(List<UnitMonolithic> units, Vector3[] points, float side, float cx, float inner, float outer,
+        float ceiling, float gap)
+    {
+        int n = Math.Min(Math.Min(units.Count, points.Length), order.Length);
+        if (n == 0) return;
+        // The used points from the middle outwards.
+        for (int i = 0; i < n; i++)
+        {
+            int j = i;
+            for (; j > 0 && MathF.Abs(points[order[j - 1]].X - cx) > MathF.Abs(points[i].X - cx); j--) order[j] = order[j - 1];
+            order[j] = i;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            int i = order[k];
+            float near = k == 0 ? inner : MathF.Abs(0.5f * (points[order[k - 1]].X + points[i].X) - cx) + gap / 2f;
+            float far = k == n - 1 ? outer : MathF.Abs(0.5f * (points[order[k + 1]].X + points[i].X) - cx) - gap / 2f;
+            float a = cx + side * near, b = cx + side * far;
+            Place(units[i], points[i], MathF.Min(a, b), MathF.Max(a, b), points[i].Y + Floor, ceiling);
+        }
+    }
+
+    void Place(UnitMonolithic unit, Vector3 point, float left, float right, float bottom, float top)
+    {
+        if (unit == null || unit.InventoryGrid is not { } grid || grid.rectTransformInven is not { } bag) return;
+        if (!Bounds(grid, out var min, out var max)) return;
+        if (!homes.ContainsKey(bag)) homes[bag] = new Home(bag.localPosition, bag.localScale, bag.localRotation);
+
+        var cells = max - min;
+        float scale = MathF.Min(1f, MathF.Min((right - left) / cells.X, (top - bottom) / cells.Y));
+        if (scale <= 0f) return;
+        float half = scale * cells.X / 2f;
+        float x = Math.Clamp(point.X, left + half, right - half);
+        float y = bottom + scale * cells.Y / 2f;
+        var middle = (min + max) / 2f;
+
+        bag.rotation = Quaternion.Identity;
+        var parent = bag.parent != null ? bag.parent.lossyScale : Vector3.One;
+        bag.localScale = new Vector3(Divide(scale, parent.X), Divide(scale, parent.Y), bag.localScale.Z);
+        var z = bag.position.Z;
+        // The cells sit at their keys from the bag's own middle, one unit each before scaling.
+        bag.position = new Vector3(x - scale * middle.X, y - scale * middle.Y, z);
+    }
+
+    static float Divide(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
+
+    /// <summary>The corners of the backpack's cells, in cells from the bag's middle.</summary>
+    static bool Bounds(InventoryGrid grid, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var key in grid.slots.Keys)
+        {
+            min = Vector2.Min(min, key - new Vector2(0.5f));
+            max = Vector2.Max(max, key + new Vector2(0.5f));
+        }
+        return grid.slots.Count > 0;
+    }
+
+    void GoHome()
+    {
+        foreach (var (bag, home) in homes)
+        {
+            if (bag == null) continue;
+            bag.localPosition = home.position;
+            bag.localScale = home.scale;
+            bag.localRotation = home.rotation;
+        }
+        homes.Clear();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Content.Assets;
+using Content.Templates;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The battle on the 1080 x 1920 screen of the authored scene, for every squad size on each side:
+/// every backpack above its own unit, inside the screen's margins and under the top bar, and no
+/// backpack over another backpack, a unit or a health bar, at rest and while the units attack and swap.
+/// </summary>
+public class BattleLayoutTests
+{
+    const float Margin = 40f;
+
+    readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
+        public Box Union(Box o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
+        public override string ToString() => $"{Min} to {Max}";
+    }
+
+    static Box Of(RectTransform rect)
+    {
+        var a = RectTransformUtility.ScreenPointOf(rect, Vector2.Zero);
+        var b = RectTransformUtility.ScreenPointOf(rect, Vector2.One);
+        return new Box(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static Box Body(UnitMonolithic unit)
+    {
+        var b = unit.unitCollider!.bounds;
+        var a = RectTransformUtility.WorldToScreenPoint(b.min);
+        var c = RectTransformUtility.WorldToScreenPoint(b.max);
+        return new Box(Vector2.Min(a, c), Vector2.Max(a, c));
+    }
+
+    static Box? Backpack(UnitMonolithic unit)
+    {
+        Box? all = null;
+        foreach (var slot in unit.InventoryGrid.slots.Values)
+        {
+            if (slot == null || !slot.gameObject.activeInHierarchy) continue;
+            var cell = Of((RectTransform)slot.transform);
+            all = all is { } b ? b.Union(cell) : cell;
+        }
+        return all;
+    }
+
+    static Box? HealthBar(UnitMonolithic unit)
+    {
+        var bar = unit.GetComponentInChildren<_Project.Scripts.UI.Healthbar>(includeInactive: true);
+        return bar != null && bar.gameObject.activeInHierarchy ? Of((RectTransform)bar.transform) : null;
+    }
+
+    // Squads of every size: the fielded players (the starting unit and hired ones with full 5 x 5
+    // backpacks) against as many enemies, the spawned ones first.
+    static GameBed Battle(int players, int enemies)
+    {
+        var bed = new GameBed(seed: 4);
+        var hires = new[] { Content.Assets.Units.Bee, Content.Assets.Units.Knight };
+        for (int i = 1; i < players; i++)
+        {
+            var unit = hires[i - 1].CreateUnit(UnitTeam.Player, false, false)!;
+            unit.InventoryGrid.LoadSlots(unit.InventoryGrid.points5x5.ToArray());
+        }
+        bed.Manager.OnShowItems();
+        bed.Test.StepSeconds(0.5f);
+        bed.StartWave();
+        var roster = bed.Roster;
+        while (roster.Enemies.Count > enemies)
+        {
+            var extra = roster.Enemies[^1];
+            roster.Enemies.Remove(extra);
+            EngineObject.Destroy(extra.gameObject);
+        }
+        var more = new[] { Content.Assets.Units.Boss, Content.Assets.Units.Knight };
+        for (int k = 0; roster.Enemies.Count < enemies; k++)
+        {
+            var enemy = more[k].CreateUnit(UnitTeam.Enemy, false, false)!;
+            enemy.InventoryGrid.LoadSlots(enemy.InventoryGrid.points5x5.ToArray());
+            enemy.gameObject.SetActive(true);
+        }
+        roster.SortUnitForBattle();
+        bed.Test.StepSeconds(1.2f);
+        Assert.Equal((players, enemies), (roster.Players.Count, roster.Enemies.Count));
+        return bed;
+    }
+
+    static List<UnitMonolithic> Fighters(GameBed bed) =>
+        bed.Roster.Players.Concat(bed.Roster.Enemies).Where(u => u != null && u.gameObject.activeInHierarchy).ToList();
+
+    // The unit's body on its formation point, where the battle sorted it (a lunge may have carried it off).
+    static Box AtItsPoint(GameBed bed, UnitMonolithic unit)
+    {
+        int i = bed.Roster.Players.IndexOf(unit);
+        var point = i >= 0 ? Formation.PlayerPoints[i] : Formation.EnemyPoints[bed.Roster.Enemies.IndexOf(unit)];
+        var shift = RectTransformUtility.WorldToScreenPoint(point) - RectTransformUtility.WorldToScreenPoint(unit.transform.position);
+        var body = Body(unit);
+        return new Box(body.Min + shift, body.Max + shift);
+    }
+
+    static void Check(GameBed bed, bool atRest, string when)
+    {
+        float top = Of((RectTransform)bed.Flow.TopBar.Wave.transform.parent!).Max.Y;
+        var fighters = Fighters(bed);
+        var bars = fighters.Select(HealthBar).OfType<Box>().ToList();
+        var numbers = EngineObject.FindAll<Utilities.UI.TextDamage>()
+            .Where(t => t.gameObject.activeInHierarchy && t.text != null && t.text.text.Length > 0)
+            .Select(t => Of((RectTransform)t.text!.transform)).ToList();
+        for (int i = 0; i < numbers.Count; i++)
+        {
+            Assert.True(numbers[i].Min.Y >= top, $"{when}: a floating number at {numbers[i]} covers the top bar");
+            foreach (var bar in bars) Assert.False(numbers[i].Overlaps(bar), $"{when}: a floating number at {numbers[i]} covers a health bar at {bar}");
+            for (int j = i + 1; j < numbers.Count; j++) Assert.False(numbers[i].Overlaps(numbers[j]), $"{when}: floating numbers at {numbers[i]} and {numbers[j]} overlap");
+        }
+        foreach (var unit in fighters)
+        {
+            if (Backpack(unit) is not { } bag) continue;
+            Assert.True(bag.Min.X >= Margin && bag.Max.X <= 1080f - Margin && bag.Min.Y >= top && bag.Max.Y <= 1920f - Margin,
+                $"{when}: {unit.name}'s backpack reaches {bag}; it must stay within x {Margin} to {1080 - Margin}, under the top bar at {top}");
+            foreach (var other in fighters)
+            {
+                Assert.False(bag.Overlaps(Body(other)), $"{when}: {unit.name}'s backpack {bag} covers {other.name} at {Body(other)}");
+                if (HealthBar(other) is { } bar)
+                    Assert.False(bag.Overlaps(bar), $"{when}: {unit.name}'s backpack {bag} covers {other.name}'s health bar at {bar}");
+                if (other != unit && Backpack(other) is { } theirs)
+                    Assert.False(bag.Overlaps(theirs), $"{when}: the backpacks of {unit.name} ({bag}) and {other.name} ({theirs}) overlap");
+            }
+            if (atRest)
+            {
+                var body = AtItsPoint(bed, unit);
+                float middle = (body.Min.X + body.Max.X) / 2f;
+                Assert.True(bag.Max.Y <= body.Min.Y && bag.Min.X <= middle && middle <= bag.Max.X,
+                    $"{when}: {unit.name}'s backpack at {bag} is not above its unit at {body}");
+            }
+        }
+    }
+
+    public static TheoryData<int, int> Sizes()
+    {
+        var data = new TheoryData<int, int>();
+        for (int p = 1; p <= 3; p++)
+            for (int e = 1; e <= 3; e++) data.Add(p, e);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_backpack_stands_above_its_unit_clear_of_the_others_and_the_edges(int players, int enemies)
+    {
+        using var bed = Battle(players, enemies);
+        Check(bed, atRest: true, "at the start");
+
+        // Auto battle: the fronts lunge, shoot and swap with the units behind them.
+        bed.Roster.AutoBattle();
+        for (int frame = 0; frame < 60 * 8 && bed.InBattle; frame += 3)
+        {
+            bed.Test.StepFrames(3);
+            if (bed.InBattle) Check(bed, atRest: false, $"{frame / 60f:F2} s into the fight");
+        }
+    }
+}
