@@ -8,11 +8,12 @@ using Engine.Rendering;
 namespace Content.Templates;
 
 /// <summary>
-/// While a battle runs, every fighter's backpack stands in a column of its own above its unit:
-/// each side's half of the battle view is split between its fielded units at the middles between
-/// their formation points, and each backpack is scaled down until its cells fit its column under
-/// the top bar. The columns follow the formation points, not the units, so a lunge or a swap
-/// never carries a backpack over another. When the battle ends every backpack goes back home.
+/// While a battle runs, every fighter's backpack stands over its unit in a row of its own: each
+/// side's half of the battle view, from over the health bars up to the top bar, is split into
+/// one row per fielded unit, the front unit's lowest, and each backpack is scaled down until its
+/// cells fit its row and centred over its unit as far as the side allows. The rows follow the
+/// formation points, not the units, so a lunge or a swap never carries a backpack over another.
+/// When the battle ends every backpack goes back home.
 /// </summary>
 public sealed class BattleBackpacks : Behaviour
 {
@@ -82,13 +83,16 @@ public sealed class BattleBackpacks : Behaviour
             for (; j > 0 && MathF.Abs(points[order[j - 1]].X - cx) > MathF.Abs(points[i].X - cx); j--) order[j] = order[j - 1];
             order[j] = i;
         }
+        float a = cx + side * inner, b = cx + side * outer;
+        float left = MathF.Min(a, b), right = MathF.Max(a, b);
+        float floor = float.MinValue;
+        for (int i = 0; i < n; i++) floor = MathF.Max(floor, points[i].Y + Floor);
+        float row = (ceiling - floor) / n;
         for (int k = 0; k < n; k++)
         {
             int i = order[k];
-            float near = k == 0 ? inner : MathF.Abs(0.5f * (points[order[k - 1]].X + points[i].X) - cx) + gap / 2f;
-            float far = k == n - 1 ? outer : MathF.Abs(0.5f * (points[order[k + 1]].X + points[i].X) - cx) - gap / 2f;
-            float a = cx + side * near, b = cx + side * far;
-            Place(units[i], points[i], MathF.Min(a, b), MathF.Max(a, b), points[i].Y + Floor, ceiling);
+            float bottom = floor + k * row;
+            Place(units[i], points[i], left, right, bottom, bottom + row - (k < n - 1 ? gap : 0f));
         }
     }
 

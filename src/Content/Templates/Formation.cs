@@ -9,8 +9,7 @@ namespace Content.Templates;
 
 /// <summary>
 /// The battle formation: three points per side along the ground (child 0 in front, the others
-/// further out behind it) and the box the camera frames. Each unit has a column of its own across its
-/// side, so its backpack can stand above it (<see cref="BattleBackpacks"/>).
+/// further out behind it) and the box the camera frames. The backpacks stand in rows over them (<see cref="BattleBackpacks"/>).
 /// </summary>
 public static class Formation
 {
