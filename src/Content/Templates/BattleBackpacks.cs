@@ -56,7 +56,6 @@ public sealed class BattleBackpacks : Behaviour
     static bool View(out float cx, out float top, out float halfWidth, out float unitsPerPixel)
     {
         cx = top = halfWidth = unitsPerPixel = 0f;
-        if (!VcamsManager.HasInstance) return false;
         var cams = VcamsManager.Instance.allVcams;
         if (cams.Count <= VcamsManager.Battle || cams[VcamsManager.Battle] is not { } view || view == null) return false;
         var presentation = Presentation.Current;
