@@ -319,4 +319,36 @@ public class BattleSceneTests
         if (heals) Assert.InRange(healed, 2, 8);
         else Assert.Equal(0, healed);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Random_holds_of_auto_and_taps_on_skills_at_any_frame_never_stall_a_wave_or_act_twice_for_one_ask(int seed)
+    {
+        using var bed = new GameBed(seed);
+        for (int i = 0; i < 2; i++) Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.Step();
+        bed.StartWave();
+        int asks = 1;
+        bed.Roster.onLoadSkillUnit!.OnEventRaised += () => asks++;
+        var random = new Random(seed);
+        var button = bed.Flow.AutoButton;
+        int holdLeft = 0;
+
+        for (int frame = 0; frame < 60 * 240 && !Ended(bed); frame++)
+        {
+            int roll = random.Next(100);
+            if (holdLeft == 0 && roll < 2) { button.OnPointerDown(Pointer); holdLeft = random.Next(2) == 0 ? 10 : 40; }
+            if (holdLeft > 0 && --holdLeft == 0) button.OnPointerUp(Pointer);
+            var panel = bed.Flow.SkillPanel;
+            if (roll >= 90 && panel.VisibleSkill && panel.LoadedCount > 0)
+                panel.UISkills[random.Next(panel.LoadedCount)].Button.Press();
+            bed.Test.Step();
+            Assert.True(bed.Counters.turn.value <= asks, $"frame {frame}: {bed.Counters.turn.value} actions for {asks} asks");
+        }
+
+        Assert.True(Ended(bed), "the wave never ended");
+    }
 }
