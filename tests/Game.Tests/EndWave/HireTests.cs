@@ -36,7 +36,11 @@ public class HireTests
             Assert.True(panels.hireButton!.interactable);
             Assert.True(panels.lootButton!.interactable);
             Assert.False(panels.itemClaimButton!.interactable);
+            // The unit's panels reach the phase through the scene's own handler.
+            Assert.Same(bed.Handler, panels.handleEndWave);
         }
+        Assert.Same(bed.Manager, bed.Handler.gameManager);
+        Assert.Same(bed.Manager.scrollItems, bed.Handler.itemTray);
         // The starting unit's buttons are never wired.
         Assert.False(bed.Panels(bed.Roster.Players[0]).IsWired);
     }
@@ -178,6 +182,43 @@ public class HireTests
         Assert.Equal(StateGame.Reward, bed.Model.StateGame);
         Assert.Equal(3, bed.Roster.Players.Count);
         Assert.True(bed.Logged("cannot be hired"));
+    }
+
+    [Fact]
+    public void A_refused_hire_leaves_the_enemy_lying_where_it_fell_with_its_panel_and_it_can_still_be_looted()
+    {
+        using var bed = new EndWaveBed(fielded: 3, win: false);
+        bed.Game.Counters.experienceMax.value = 100;   // no level-up cards over the choices
+        bed.WinWave();
+        var enemy = bed.Beaten[0];
+        var panels = bed.Panels(enemy);
+        var body = enemy.UnitVisual.visual!;
+        var (at, bodyAt) = (enemy.transform.position, body.position);
+        var animator = enemy.UnitSkill.animator!;
+        var state = animator.currentState;
+        bool grouped = enemy.UnitVisual.sortingGroup!.enabled;
+        var smokeBefore = Smokes();
+
+        panels.hireButton!.Press();
+        bed.StepSeconds(1f);
+
+        Assert.False(enemy.isHired);
+        Assert.Equal(at, enemy.transform.position);
+        Assert.Equal(bodyAt, body.position);   // still sunk where it fell
+        Assert.Equal(state, animator.currentState);
+        Assert.Equal(0f, animator.GetFloat(UnitMonolithic.ParamWalk));
+        Assert.Equal(grouped, enemy.UnitVisual.sortingGroup.enabled);
+        Assert.Empty(Smokes().Except(smokeBefore));
+        Assert.True(panels.deadActionPanel!.activeSelf);
+        Assert.True(panels.slotsHolderObj!.activeSelf);
+        Assert.True(enemy.InventoryGrid.rectTransformInven!.gameObject.activeSelf);
+        Assert.True(bed.HireChoice.activeSelf);
+        Assert.Equal(VcamsManager.Hire, bed.ActiveCamera);
+
+        bed.Tap(panels.lootButton!);
+        Assert.True(enemy.isChoosedToLoot);
+        Assert.True(panels.lootPanel!.activeSelf);
+        Assert.Equal(StateGame.LootItem, bed.Model.StateGame);
     }
 
     [Fact]

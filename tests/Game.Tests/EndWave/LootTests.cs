@@ -200,6 +200,37 @@ public class LootTests
     }
 
     [Fact]
+    public void The_walk_on_after_a_claim_sets_off_while_a_level_up_choice_pauses_the_game()
+    {
+        using var bed = new EndWaveBed();
+        var looted = bed.Beaten[0];
+        var panels = bed.Panels(looted);
+        var counters = Content.Assets.Counters.Current;
+        var choice = bed.Game.Flow.TopBar.LevelBar.uiCardCtrl!;
+        bed.Tap(panels.lootButton!);
+        bed.Tap(panels.slotClaimButton!);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Model.StateGame == StateGame.Hire, 60));
+
+        // A point reaches the threshold, as a beaten enemy's does: the card choice pauses the game.
+        counters.experience.value = counters.experienceMax.value - 1;
+        Content.Assets.Channels.Current.onChangeExp.RaiseEvent();
+        Assert.True(bed.Game.Test.StepUntil(() => choice.gameObject.activeInHierarchy, 60));
+        Assert.Equal(0f, Engine.Time.timeScale);
+        Assert.True(looted.gameObject.activeSelf);
+
+        // Half a second of real time after the tray came down the squad sets off, paused or not.
+        bed.StepSeconds(0.5f);
+        Assert.Equal(0f, Engine.Time.timeScale);
+        Assert.False(looted.gameObject.activeSelf);
+        Assert.False(bed.HireChoice.activeSelf);
+
+        bed.Tap(choice.uiCards[0].button!);
+        Assert.Equal(1f, Engine.Time.timeScale);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 4));
+        Assert.Empty(bed.Roster.Enemies);
+    }
+
+    [Fact]
     public void A_claim_raised_without_a_pick_claims_nothing_and_keeps_the_panel()
     {
         using var bed = new EndWaveBed();
