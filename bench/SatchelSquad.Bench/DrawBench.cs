@@ -1,144 +1,259 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Content.Art;
-using Content.Showcase;
+using _Project.Script;
+using _Project.Script.Unit;
 using Engine;
 using Engine.RaylibBackend;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace SatchelSquad.Bench;
 
 /// <summary>
-/// What drawing the showcase scene costs next to a bare Raylib loop that draws the same number of
-/// textured quads (the same screen rectangles, from one texture) and text runs into a render
-/// texture and presents it, in one run, as a ratio. Under Xvfb the GL driver rasterises on the
-/// CPU, so the fill of both loops is part of both times.
+/// What a battle frame of the real game costs next to a bare Raylib loop drawing the same things.
+/// The game scene is built and run as the app runs it (no sprites painted ahead unless the app
+/// does), a wave is started with one or three units a side and auto battle on, and after a warm-up
+/// every frame's draw commands are recorded while its time is measured: the engine step, the draw
+/// list drawn into the render texture, the present. The bare loop then replays those frames one
+/// by one in the same process: the same quads at the same screen rectangles (from one texture),
+/// the same rectangles, and each text run drawn as many times as the renderer really draws it.
+/// Under Xvfb the GL driver rasterises on the CPU, so the fill of both loops is part of both times.
 /// Needs a window: run under a display or `xvfb-run -a`. A plain timed loop (a window and its GL
 /// context do not sit well inside BenchmarkDotNet's child processes).
 /// </summary>
 public static class DrawBench
 {
     public const string Switch = "--draw";
+    const int Width = 540, Height = 960;
+    const float Dt = 1f / 60f;
 
     public static int Run(string[] args)
     {
-        int frames = 600, warmup = 60;
+        int frames = 600, warmup = 60, seed = 5, rounds = 3;
         for (int i = 0; i < args.Length - 1; i++)
+        {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("The draw benchmark needs a window: run it under xvfb-run -a.");
             return 2;
         }
         var fonts = FindFonts();
-
-        // Painting every sprite once is start-up work (the host's preload, on all cores); it must stay well under a second.
-        var paint = Stopwatch.StartNew();
-        var all = ArtLibrary.All.ToList();
-        SpriteAtlas.PaintAll(all);
-        paint.Stop();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"art: {all.Count} sprites painted in {paint.Elapsed.TotalMilliseconds:F0} ms on {Environment.ProcessorCount} cores"));
-
-        var (sceneMs, stepMs, drawMs, frame) = Showcase(frames, warmup, fonts);
-        var bareMs = Bare(frames, warmup, frame, fonts);
-        int sprites = frame.Quads.Count, texts = frame.Texts.Count;
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"showcase scene: {sceneMs:F3} ms/frame ({sprites} sprites, {texts} text runs, {frames} frames): engine frame {stepMs:F3} ms, draw list into the target {drawMs:F3} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare Raylib:    {bareMs:F3} ms/frame (the same quads and text runs)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio:          {sceneMs / bareMs:F2}"));
-        return 0;
+        int failed = 0;
+        foreach (int side in new[] { 1, 3 })
+        {
+            var run = Battle(side, seed, frames, warmup, fonts);
+            if (run.Error is not null)
+            {
+                Console.WriteLine($"{side} v {side}: {run.Error}");
+                failed++;
+                continue;
+            }
+            int n = run.Frames.Count;
+            var sprites = run.Frames.Select(f => f.Quads.Count).ToArray();
+            var texts = run.Frames.Select(f => f.Texts.Count).ToArray();
+            var draws = run.Frames.Select(f => f.Draws).ToArray();
+            var fill = run.Frames.Select(f => f.Fill / (Width * Height)).ToArray();
+            var ratios = run.Frames.Select(f => f.GameMs / f.BareMs).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{side} v {side} battle: {Median(run.Frames.Select(f => f.GameMs).ToList()):F3} ms/frame median over {n} frames (engine step {run.StepMs:F3}, draw list into the target {run.DrawMs:F3}, mean)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls ({run.PerOutlined} per outlined run), sprite area {fill.Average():F2} screens"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{side} v {side} bare Raylib: {Median(run.Frames.Select(f => f.BareMs).ToList()):F3} ms/frame median, each frame replayed right after the game drew it"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{side} v {side} battle frame / bare loop, frame by frame: median {Median(ratios):F2} (quartiles {Quantile(ratios, 0.25):F2}-{Quantile(ratios, 0.75):F2})"));
+        }
+        return failed == 0 ? 0 : 1;
     }
 
-    /// <summary>One frame's quads and text runs as the scene drew them, replayed by the bare loop.</summary>
+    static double Quantile(List<double> v, double q)
+    {
+        var s = v.Order().ToArray();
+        return s[(int)Math.Clamp(Math.Round(q * (s.Length - 1)), 0, s.Length - 1)];
+    }
+
+    static double Median(List<double> v)
+    {
+        var s = v.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    static string Span(int[] v) => v.Length == 0 ? "0" : $"{v.Min()}-{v.Max()} (mean {v.Average():F0})";
+
+    struct Quad { public Rectangle Dst; public Vector2 Origin; public float Rot; public Vector2 Src; }
+    struct Box { public Rectangle Dst; public Vector2 Origin; public float Rot; }
+    struct Run_ { public string Text; public Vector2 At; public float Size; public int Times; }
+
+    /// <summary>One frame's commands as the renderer drew them.</summary>
     sealed class Frame
     {
-        public readonly List<(Rectangle dst, Vector2 origin, float rot)> Quads = new();
-        public readonly List<(string text, Vector2 at, float size, bool outlined)> Texts = new();
+        public readonly List<Quad> Quads = new(256);
+        public readonly List<Box> Rects = new(16);
+        public readonly List<Run_> Texts = new(64);
+        public double GameMs, BareMs;
+        public int Draws => Quads.Count + Rects.Count + Texts.Sum(t => t.Times);
+        /// <summary>Screen pixels covered by sprite rectangles, counting overlaps (the fill).</summary>
+        public float Fill => Quads.Sum(q => Visible(q.Dst, q.Origin));
+
+        static float Visible(Rectangle d, Vector2 o)
+        {
+            float x0 = MathF.Max(0, d.X - o.X), y0 = MathF.Max(0, d.Y - o.Y);
+            float x1 = MathF.Min(Width, d.X - o.X + d.Width), y1 = MathF.Min(Height, d.Y - o.Y + d.Height);
+            return MathF.Max(0, x1 - x0) * MathF.Max(0, y1 - y0);
+        }
     }
 
-    static (double ms, double stepMs, double drawMs, Frame frame) Showcase(int frames, int warmup, string fonts)
+    sealed class Result
     {
-        var engine = new EngineInstance(new EngineOptions { Seed = 1, LogToConsole = false });
-        ShowcaseScene.Build(engine);
-        var sw = new Stopwatch();
-        var frame = new Frame();
+        public double StepMs, DrawMs;
+        public int PerOutlined;
+        public string? Error;
+        public readonly List<Frame> Frames = new();
+    }
+
+    static Result Battle(int side, int seed, int frames, int warmup, string fonts)
+    {
+        var result = new Result { PerOutlined = RaylibHost.DrawsPerOutlinedText };
+        var engine = new EngineInstance(Program.Options(seed, null, logToConsole: false));
+        engine.MakeCurrent();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(engine.SyncContext);
+        var scene = Program.BuildScene(engine);
+        Bare? bare = null;
+        long frameStart = 0;
+        int battleFrom = -1;
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
-            Resizable = false, Unpaced = true, FixedDeltaTime = 1f / 60f, MaxFrames = warmup + frames,
-            FontFolder = fonts, Preload = ArtLibrary.All,
-        })
+            Width = Width, Height = Height, Resizable = false, Unpaced = true, FixedDeltaTime = Dt,
+            FontFolder = fonts, MaxFrames = 60 * 240, Preload = Program.Preload,
+        });
+        host.AfterFrame = h =>
         {
-            AfterFrame = h =>
+            long now = Stopwatch.GetTimestamp();
+            double gameMs = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            var model = Content.Assets.GameState.Current.modelGame;
+            var roster = Content.Assets.Roster.Current.unitContainer;
+            if (h.FramesRun == 3)
             {
-                if (h.FramesRun == warmup) { sw.Start(); h.ResetTimers(); }
-                if (h.FramesRun == warmup - 1) Record(engine, frame);
-            },
+                for (int i = 1; i < side; i++)
+                    Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+                scene.flow.StartWaveButton.Press();
+            }
+            if (battleFrom < 0 && model.StateGame == StateGame.Battle)
+            {
+                battleFrom = h.FramesRun;
+                if (!roster.HaveAuto) roster.AutoBattle();
+            }
+            int into = battleFrom < 0 ? -1 : h.FramesRun - battleFrom;
+            if (into == warmup && (roster.Players.Count != side || roster.Enemies.Count != side))
+            {
+                result.Error = $"the wave fielded {roster.Players.Count} against {roster.Enemies.Count}";
+                h.RequestStop();
+                return;
+            }
+            if (into >= 0)
+            {
+                // The same frame straight through Raylib, in the same window, right after the game's.
+                bare ??= new Bare(fonts);
+                var frame = Record(engine);
+                frame.BareMs = bare.Draw(frame);
+                frame.GameMs = gameMs;
+                if (into == warmup) h.ResetTimers();
+                if (into >= warmup) result.Frames.Add(frame);
+                if (result.Frames.Count >= frames || model.StateGame != StateGame.Battle)
+                {
+                    bare.Dispose();
+                    h.RequestStop();
+                }
+            }
+            frameStart = Stopwatch.GetTimestamp();
         };
         host.Run();
-        sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds / frames, host.StepTime.TotalMilliseconds / frames, host.DrawTime.TotalMilliseconds / frames, frame);
+        SynchronizationContext.SetSynchronizationContext(previous);
+        var errors = engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        if (errors.Count > 0) result.Error = "the game logged errors: " + string.Join(" | ", errors);
+        else if (result.Frames.Count == 0) result.Error ??= "no battle frame was reached";
+        int n = Math.Max(1, result.Frames.Count);
+        result.StepMs = host.StepTime.TotalMilliseconds / n;
+        result.DrawMs = host.DrawTime.TotalMilliseconds / n;
+        return result;
     }
 
-    static void Record(EngineInstance engine, Frame frame)
+    static Frame Record(EngineInstance engine)
     {
-        var list = engine.GetService<Engine.Rendering.DrawList>()!;
-        foreach (var c in list.Commands)
+        var frame = new Frame();
+        var list = engine.GetService<DrawList>()!;
+        foreach (ref readonly var c in list.Commands)
         {
-            if (c.Kind == Engine.Rendering.DrawKind.Sprite)
-                frame.Quads.Add((new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation));
-            else if (c.Kind == Engine.Rendering.DrawKind.Text && c.Text is not null)
-                frame.Texts.Add((c.Text, c.Position, c.FontSize, c.OutlineWidth > 0));
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite when c.Sprite is not null && c.Tint.a > 0f:
+                    var src = c.Source.Z > 0 && c.Source.W > 0 ? new Vector2(c.Source.Z, c.Source.W) : new Vector2(c.Sprite.Width, c.Sprite.Height);
+                    frame.Quads.Add(new Quad { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation, Src = src });
+                    break;
+                case DrawKind.Rect when c.Tint.a > 0f:
+                    frame.Rects.Add(new Box { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation });
+                    break;
+                case DrawKind.Text when !string.IsNullOrEmpty(c.Text) && c.Tint.a > 0f && c.FontSize > 0f:
+                    bool outlined = c.OutlineWidth > 0f && c.Outline.a > 0f;
+                    frame.Texts.Add(new Run_ { Text = c.Text, At = c.Position, Size = c.FontSize, Times = outlined ? RaylibHost.DrawsPerOutlinedText : 1 });
+                    break;
+            }
         }
+        return frame;
     }
 
-    /// <summary>The same quads (one texture, same screen rectangles) and text runs (outlined ones drawn nine times, as the host does), straight through Raylib.</summary>
-    static double Bare(int frames, int warmup, Frame frame, string fonts)
+    /// <summary>A recorded frame replayed straight through Raylib: one texture, one font, the same rectangles and draw counts, into a render texture, then presented.</summary>
+    sealed class Bare : IDisposable
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Satchel Squad draw bench");
-        Raylib.SetTargetFPS(0);
-        var font = Raylib.LoadFontEx(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), 48, null, 0);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var atlas = Raylib.GenImageChecked(1024, 1024, 32, 32, Raylib_cs.Color.Orange, Raylib_cs.Color.SkyBlue);
-        var tex = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        var target = Raylib.LoadRenderTexture(540, 960);
-        var src = new Rectangle(0, 0, 256, 256);
+        readonly Font font;
+        readonly Texture2D tex;
+        readonly RenderTexture2D target;
 
-        var sw = new Stopwatch();
-        for (int f = 0; f < warmup + frames; f++)
+        public Bare(string fonts)
         {
-            if (f == warmup) sw.Start();
+            font = Raylib.LoadFontEx(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), 48, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var atlas = Raylib.GenImageChecked(2048, 2048, 32, 32, Raylib_cs.Color.Orange, Raylib_cs.Color.SkyBlue);
+            tex = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            target = Raylib.LoadRenderTexture(Width, Height);
+        }
+
+        public double Draw(Frame frame)
+        {
+            long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            foreach (var (dst, origin, rot) in frame.Quads)
-                Raylib.DrawTexturePro(tex, src, dst, origin, rot, Raylib_cs.Color.White);
-            foreach (var (text, at, size, outlined) in frame.Texts)
-            {
-                if (outlined)
-                    for (int d = 0; d < 8; d++)
-                        Raylib.DrawTextEx(font, text, at + new Vector2(d % 3 - 1, d / 3 - 1) * 2, size, 0, Raylib_cs.Color.Black);
-                Raylib.DrawTextEx(font, text, at, size, 0, Raylib_cs.Color.White);
-            }
+            foreach (var q in frame.Quads)
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, MathF.Min(q.Src.X, 2048), MathF.Min(q.Src.Y, 2048)), q.Dst, q.Origin, q.Rot, Raylib_cs.Color.White);
+            foreach (var r in frame.Rects)
+                Raylib.DrawRectanglePro(r.Dst, r.Origin, r.Rot, Raylib_cs.Color.DarkGray);
+            foreach (var t in frame.Texts)
+                for (int d = 0; d < t.Times; d++)
+                    Raylib.DrawTextEx(font, t.Text, t.At + new Vector2(d % 3 - 1, d / 3 - 1), t.Size, 0, d == t.Times - 1 ? Raylib_cs.Color.White : Raylib_cs.Color.Black);
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, 540, 960), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        sw.Stop();
-        Raylib.UnloadRenderTexture(target);
-        Raylib.UnloadTexture(tex);
-        Raylib.UnloadFont(font);
-        Raylib.CloseWindow();
-        return sw.Elapsed.TotalMilliseconds / frames;
+
+        public void Dispose()
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadTexture(tex);
+            Raylib.UnloadFont(font);
+        }
     }
 
-    static string FindFonts()
+    internal static string FindFonts()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -19,6 +19,9 @@ internal sealed unsafe class DrawListRenderer
     public int SpritesDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
 
+    /// <summary>Raylib text draws one outlined run costs.</summary>
+    public static int DrawsPerOutlinedText => OutlineDirs.Length + 1;
+
     public static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));

@@ -76,6 +76,8 @@ public sealed class RaylibHost
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int LastSprites => renderer?.SpritesDrawn ?? 0;
     public int LastTexts => renderer?.TextsDrawn ?? 0;
+    /// <summary>Raylib text draws one outlined text run costs (the draw benchmark replays as many).</summary>
+    public static int DrawsPerOutlinedText => DrawListRenderer.DrawsPerOutlinedText;
 
     DrawListRenderer? renderer;
     RenderTexture2D target;

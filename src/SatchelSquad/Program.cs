@@ -20,7 +20,7 @@ public static class Program
             Console.Error.WriteLine(Title + " cannot start: its content is broken (the problems are listed above).");
             return 3;
         }
-        new RaylibHost(engine, new RaylibHostOptions { Title = Title }).Run();
+        new RaylibHost(engine, new RaylibHostOptions { Title = Title, Preload = Preload }).Run();
         return 0;
     }
 
@@ -38,5 +38,10 @@ public static class Program
     };
 
     /// <summary>The scene the app plays (the drawing showcase is Content.Showcase.ShowcaseScene.Build).</summary>
-    public static void LoadScene(EngineInstance engine) => _ = Content.Scene.GameScene.Build(engine);
+    public static void LoadScene(EngineInstance engine) => _ = BuildScene(engine);
+
+    public static Content.Scene.GameSceneParts BuildScene(EngineInstance engine) => Content.Scene.GameScene.Build(engine);
+
+    /// <summary>Sprites painted before the first frame; null paints each when first drawn.</summary>
+    public static IEnumerable<Engine.Rendering.Sprite>? Preload => null;
 }
