@@ -144,15 +144,12 @@ public static class DrawBench
                     Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
                 scene.flow.StartWaveButton.Press();
             }
-            if (battleFrom < 0 && model.StateGame == StateGame.Battle)
-            {
-                battleFrom = h.FramesRun;
-                if (!roster.HaveAuto) roster.AutoBattle();
-            }
+            // The auto button switches itself on by the squad's first turn, as the game's own hold.
+            if (battleFrom < 0 && model.StateGame == StateGame.Battle && roster.HaveAuto) battleFrom = h.FramesRun;
             int into = battleFrom < 0 ? -1 : h.FramesRun - battleFrom;
-            if (into == warmup && (roster.Players.Count != side || roster.Enemies.Count != side))
+            if (into == warmup && (roster.Players.Count != side || roster.Enemies.Count != side || !roster.HaveAuto))
             {
-                result.Error = $"the wave fielded {roster.Players.Count} against {roster.Enemies.Count}";
+                result.Error = $"the wave fielded {roster.Players.Count} against {roster.Enemies.Count}, auto battle {(roster.HaveAuto ? "on" : "off")}";
                 h.RequestStop();
                 return;
             }

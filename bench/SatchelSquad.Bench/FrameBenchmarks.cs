@@ -5,9 +5,10 @@ using Engine;
 namespace SatchelSquad.Bench;
 
 /// <summary>
-/// Cost and allocation of one headless engine frame with a busy scene: 200 objects with
-/// per-frame callbacks and 1,000 live tweens (moves, scales, value tweens), as in a battle with
-/// a full backpack screen animating. Run: dotnet run -c Release --project bench/SatchelSquad.Bench -- --filter '*Frame*'
+/// Cost and allocation of the engine's own frame loop, with nothing to draw: 200 empty objects
+/// with per-frame callbacks and 1,000 live tweens (moves, scales, value tweens). A stress of the
+/// update and tween runners, not a game frame (see <see cref="BattleBenchmarks"/> for that).
+/// Run: dotnet run -c Release --project bench/SatchelSquad.Bench -- --filter '*FrameBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -61,6 +62,6 @@ public class FrameBenchmarks
         if (engine.Tweens.Count != Tweens) throw new InvalidOperationException($"Expected {Tweens} live tweens, found {engine.Tweens.Count}.");
     }
 
-    [Benchmark(Description = "one frame: 200 objects, 1,000 tweens")]
+    [Benchmark(Description = "engine loop only: 200 empty objects, 1,000 tweens, nothing drawn")]
     public void Frame() => engine.Step(1f / 120f);
 }

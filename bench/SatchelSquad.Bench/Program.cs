@@ -2,6 +2,11 @@ using BenchmarkDotNet.Running;
 
 // The draw comparison needs a window and times whole frames itself; everything else is BenchmarkDotNet.
 if (args.Length > 0 && args[0] == SatchelSquad.Bench.DrawBench.Switch) return SatchelSquad.Bench.DrawBench.Run(args);
+// Long headless loops (allocations per frame, simulation speed, memory over many waves) time themselves too.
+if (args.Length > 0 && args[0] is SatchelSquad.Bench.SteadyBench.Alloc or SatchelSquad.Bench.SteadyBench.Sim or SatchelSquad.Bench.SteadyBench.Soak)
+    return SatchelSquad.Bench.SteadyBench.Run(args);
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+// Without arguments every benchmark runs: BenchmarkDotNet's menu would wait for a choice, and
+// without a terminal it exits having measured nothing.
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

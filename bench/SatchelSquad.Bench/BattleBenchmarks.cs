@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+
+namespace SatchelSquad.Bench;
+
+/// <summary>
+/// One frame of the real game mid-battle, headless: the scene's objects, its units' animators and
+/// actions, the floating numbers, and the frame's draw list built as for a window. Each iteration
+/// builds the scene afresh, fields one or three units a side, starts the wave (auto battle comes on
+/// by itself) and steps a second into the battle; the measured frames follow it (hits and turns included).
+/// Run: dotnet run -c Release --project bench/SatchelSquad.Bench -- --filter '*BattleBenchmarks*'
+/// </summary>
+[MemoryDiagnoser]
+public class BattleBenchmarks
+{
+    const int Seed = 5;
+    GameBench bench = null!;
+
+    [Params(1, 3)]
+    public int Side { get; set; }
+
+    [IterationSetup]
+    public void Setup()
+    {
+        bench = new GameBench(Seed).Build();
+        bench.IntoBattle(Side, 60);
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => bench.Release();
+
+    [Benchmark(Description = "battle frame (auto battle)", OperationsPerInvoke = Frames)]
+    [InvocationCount(1, 1)]
+    public void Frame()
+    {
+        for (int i = 0; i < Frames; i++) bench.Engine.Step(GameBench.Dt);
+    }
+
+    const int Frames = 300;
+}

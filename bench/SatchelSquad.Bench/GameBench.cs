@@ -1,0 +1,101 @@
+using _Project.Script;
+using _Project.Script.Unit;
+using Content.Scene;
+using Engine;
+using Engine.Rendering;
+
+namespace SatchelSquad.Bench;
+
+/// <summary>The game scene run headless with a fixed step, shared by the benchmarks that play it.</summary>
+internal sealed class GameBench
+{
+    public const float Dt = 1f / 60f;
+    // Same cap as the flow tests: four minutes of game time.
+    public const int FrameCap = 60 * 240;
+    // Frames that wake the built scene; the starting unit is made when the flow starts.
+    const int WakeFrames = 3;
+
+    public EngineInstance Engine { get; }
+    public GameSceneParts Scene { get; private set; } = null!;
+    readonly SynchronizationContext? previousContext;
+
+    public GameBench(int seed)
+    {
+        // In-memory store: no disk work in the measured part, and no saved run leaks between runs.
+        Engine = new EngineInstance(Program.Options(seed, null, logToConsole: false));
+        Engine.MakeCurrent();
+        // Awaits started outside a frame (the button press) resume inside one, as in the game.
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
+        Presentation.Of(Engine).SetScreenSize(1080, 1920);
+    }
+
+    public static StateGame State => Content.Assets.GameState.Current.modelGame.StateGame;
+    static UnitContainer Roster => Content.Assets.Roster.Current.unitContainer;
+
+    public GameBench Build()
+    {
+        Scene = GameScene.Build(Engine);
+        Engine.StepFrames(WakeFrames, Dt);
+        return this;
+    }
+
+    public bool WaveOver => State is StateGame.Reward or StateGame.Hire or StateGame.LootItem || Scene.flow.Reward.gameObject.activeSelf;
+
+    /// <summary>Fields <paramref name="side"/> units, starts the wave (auto battle comes on by itself) and steps <paramref name="into"/> frames into the battle.</summary>
+    public void IntoBattle(int side, int into)
+    {
+        for (int i = Roster.Players.Count; i < side; i++)
+            Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        Scene.flow.StartWaveButton.Press();
+        for (int f = 0; State != StateGame.Battle; f++)
+        {
+            if (f > 600) throw new InvalidOperationException("The wave never reached the battle.");
+            Engine.Step(Dt);
+        }
+        // The auto button switches itself on by the squad's first turn, as the game's own hold.
+        for (int f = 0; !Roster.HaveAuto; f++)
+        {
+            if (f > 600) throw new InvalidOperationException("Auto battle did not switch on.");
+            Engine.Step(Dt);
+        }
+        Engine.StepFrames(into, Dt);
+        if (Roster.Players.Count != side || Roster.Enemies.Count != side)
+            throw new InvalidOperationException($"The wave fielded {Roster.Players.Count} against {Roster.Enemies.Count}, not {side} a side.");
+    }
+
+    /// <summary>Plays to the end of the wave; the frames it took.</summary>
+    public int PlayWave()
+    {
+        Scene.flow.StartWaveButton.Press();
+        for (int frame = 0; frame < FrameCap; frame++)
+        {
+            if (WaveOver) return frame;
+            Engine.Step(Dt);
+        }
+        throw new InvalidOperationException($"The wave did not end within {FrameCap} frames.");
+    }
+
+    /// <summary>On an after-wave screen, goes on as the player would without taking anything: continue after a win, start again after a defeat.</summary>
+    public void PressAnyEndButton()
+    {
+        if (!WaveOver || State == StateGame.Equipment) return;
+        if (Scene.flow.Reward.rewardType == UIReward.UIRewardType.Defeat) Scene.flow.ContinueButton.Press();
+        else if (State is StateGame.Reward or StateGame.Hire or StateGame.LootItem) Scene.flow.EndWave.HandleContinue();
+    }
+
+    /// <summary>Steps until the equipping screen answers its start button again.</summary>
+    public void BackToEquipping()
+    {
+        for (int f = 0; !(State == StateGame.Equipment && Scene.flow.StartWaveButton.gameObject.activeInHierarchy); f++)
+        {
+            if (f > FrameCap) throw new InvalidOperationException("The game never came back to the equipping screen.");
+            PressAnyEndButton();
+            Engine.Step(Dt);
+        }
+    }
+
+    public IReadOnlyList<string> Errors => Engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+
+    public void Release() => SynchronizationContext.SetSynchronizationContext(previousContext);
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using _Project.Script;
+
+namespace SatchelSquad.Bench;
+
+/// <summary>
+/// Headless runs of the game scene with a fixed step, as plain timed loops:
+/// <c>--alloc</c> counts the bytes each frame allocates on the equipping screen, through a 3 v 3
+/// auto battle (hits and turns included) and on the reward screen, after a first wave played as
+/// warm-up; <c>--sim</c> plays waves back to back and prints game time per wall second;
+/// <c>--soak N</c> plays N waves and prints the live heap and resident memory as it goes.
+/// </summary>
+public static class SteadyBench
+{
+    public const string Alloc = "--alloc", Sim = "--sim", Soak = "--soak";
+
+    public static int Run(string[] args)
+    {
+        return args[0] switch
+        {
+            Alloc => Allocations(),
+            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20),
+            _ => SoakRun(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000),
+        };
+    }
+
+    sealed class Tally(string name)
+    {
+        long total, max; int frames, allocating;
+        public void Add(long bytes)
+        {
+            frames++;
+            total += bytes;
+            if (bytes > 0) allocating++;
+            max = Math.Max(max, bytes);
+        }
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {frames} frames, {allocating} allocating, {total} bytes in all, at most {max} in one frame, mean {(frames == 0 ? 0 : (double)total / frames):F1} B/frame");
+    }
+
+    static long Step(GameBench b)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        b.Engine.Step(GameBench.Dt);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    static int Allocations()
+    {
+        var b = new GameBench(5).Build();
+        // Warm-up: a whole wave, then back to the equipping screen.
+        b.PlayWave();
+        b.BackToEquipping();
+        var equip = new Tally("equipping (idle)");
+        for (int i = 0; i < 600; i++) equip.Add(Step(b));
+        b.IntoBattle(3, 0);
+        var battle = new Tally("battle, 3 v 3, auto (hits and turns)");
+        for (int f = 0; GameBench.State == StateGame.Battle && !b.WaveOver; f++)
+        {
+            if (f > GameBench.FrameCap) throw new InvalidOperationException("The battle did not end within the frame cap.");
+            battle.Add(Step(b));
+        }
+        var reward = new Tally("after the wave (idle)");
+        for (int i = 0; i < 600; i++) reward.Add(Step(b));
+        Console.WriteLine(equip);
+        Console.WriteLine(battle);
+        Console.WriteLine(reward);
+        var errors = b.Errors;
+        b.Release();
+        foreach (var e in errors) Console.WriteLine("error: " + e);
+        return errors.Count == 0 ? 0 : 1;
+    }
+
+    static int Simulate(int waves)
+    {
+        var b = new GameBench(5).Build();
+        b.PlayWave();
+        b.BackToEquipping();
+        long frames = 0;
+        var sw = Stopwatch.StartNew();
+        for (int w = 0; w < waves; w++)
+        {
+            frames += b.PlayWave();
+            b.BackToEquipping();
+        }
+        sw.Stop();
+        double game = frames * GameBench.Dt;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{waves} waves, {frames} frames ({game:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s: {game / sw.Elapsed.TotalSeconds:F0}x real time"));
+        b.Release();
+        return 0;
+    }
+
+    static int SoakRun(int waves)
+    {
+        var b = new GameBench(5).Build();
+        for (int w = 1; w <= waves; w++)
+        {
+            b.PlayWave();
+            b.BackToEquipping();
+            if (w % Math.Max(1, waves / 20) == 0 || w == 1)
+            {
+                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+                using var me = Process.GetCurrentProcess();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"wave {w}: live heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, resident {me.WorkingSet64 / 1048576.0:F1} MB, objects {b.Engine.Scene.Roots.Count} roots, {b.Engine.Tweens.Count} tweens"));
+            }
+        }
+        var errors = b.Errors;
+        b.Release();
+        foreach (var e in errors.Distinct()) Console.WriteLine("error: " + e);
+        return errors.Count == 0 ? 0 : 1;
+    }
+}
