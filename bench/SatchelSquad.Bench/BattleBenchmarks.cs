@@ -4,7 +4,7 @@ namespace SatchelSquad.Bench;
 
 /// <summary>
 /// One frame of the real game mid-battle, headless: the scene's objects, its units' animators and
-/// actions, the floating numbers, and the frame's draw list built as for a window. Each iteration
+/// actions, the floating numbers; with and without the frame's draw list written. Each iteration
 /// builds the scene afresh, fields one or three units a side, starts the wave (auto battle comes on
 /// by itself) and steps a second into the battle; the measured frames follow it (hits and turns included).
 /// Run: dotnet run -c Release --project bench/SatchelSquad.Bench -- --filter '*BattleBenchmarks*'
@@ -18,10 +18,14 @@ public class BattleBenchmarks
     [Params(1, 3)]
     public int Side { get; set; }
 
+    /// <summary>The draw list written as for a window, or not, as headless.</summary>
+    [Params(false, true)]
+    public bool Drawn { get; set; }
+
     [IterationSetup]
     public void Setup()
     {
-        bench = new GameBench(Seed).Build();
+        bench = new GameBench(Seed, Drawn).Build();
         bench.IntoBattle(Side, 60);
     }
 

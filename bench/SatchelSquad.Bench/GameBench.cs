@@ -19,7 +19,8 @@ internal sealed class GameBench
     public GameSceneParts Scene { get; private set; } = null!;
     readonly SynchronizationContext? previousContext;
 
-    public GameBench(int seed)
+    /// <param name="drawn">Write each frame's draw list as for a window; off, as a headless run does.</param>
+    public GameBench(int seed, bool drawn = false)
     {
         // In-memory store: no disk work in the measured part, and no saved run leaks between runs.
         Engine = new EngineInstance(Program.Options(seed, null, logToConsole: false));
@@ -28,6 +29,7 @@ internal sealed class GameBench
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
         Presentation.Of(Engine).SetScreenSize(1080, 1920);
+        Presentation.Of(Engine).PresentsFrames = drawn;
     }
 
     public static StateGame State => Content.Assets.GameState.Current.modelGame.StateGame;
@@ -76,11 +78,11 @@ internal sealed class GameBench
         throw new InvalidOperationException($"The wave did not end within {FrameCap} frames.");
     }
 
-    /// <summary>On an after-wave screen, goes on as the player would without taking anything: continue after a win, start again after a defeat.</summary>
+    /// <summary>On an after-wave screen, goes on as the player would without taking anything: continue after a wave, start again after a stage's end or a defeat.</summary>
     public void PressAnyEndButton()
     {
         if (!WaveOver || State == StateGame.Equipment) return;
-        if (Scene.flow.Reward.rewardType == UIReward.UIRewardType.Defeat) Scene.flow.ContinueButton.Press();
+        if (Scene.flow.Reward.gameObject.activeSelf) Scene.flow.ContinueButton.Press();
         else if (State is StateGame.Reward or StateGame.Hire or StateGame.LootItem) Scene.flow.EndWave.HandleContinue();
     }
 
@@ -89,7 +91,7 @@ internal sealed class GameBench
     {
         for (int f = 0; !(State == StateGame.Equipment && Scene.flow.StartWaveButton.gameObject.activeInHierarchy); f++)
         {
-            if (f > FrameCap) throw new InvalidOperationException("The game never came back to the equipping screen.");
+            if (f > FrameCap) throw new InvalidOperationException($"The game never came back to the equipping screen (state {State}, reward {Scene.flow.Reward.gameObject.activeSelf} {Scene.flow.Reward.rewardType}).");
             PressAnyEndButton();
             Engine.Step(Dt);
         }

@@ -8,7 +8,8 @@ namespace SatchelSquad.Bench;
 /// Headless runs of the game scene with a fixed step, as plain timed loops:
 /// <c>--alloc</c> counts the bytes each frame allocates on the equipping screen, through a 3 v 3
 /// auto battle (hits and turns included) and on the reward screen, after a first wave played as
-/// warm-up; <c>--sim</c> plays waves back to back and prints game time per wall second;
+/// warm-up; <c>--sim N</c> plays N waves back to back and prints game time per wall second
+/// (<c>--drawn</c>: writing each frame's draw list as for a window);
 /// <c>--soak N</c> plays N waves and prints the live heap and resident memory as it goes.
 /// </summary>
 public static class SteadyBench
@@ -20,7 +21,7 @@ public static class SteadyBench
         return args[0] switch
         {
             Alloc => Allocations(),
-            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20),
+            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn")),
             _ => SoakRun(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000),
         };
     }
@@ -48,7 +49,7 @@ public static class SteadyBench
 
     static int Allocations()
     {
-        var b = new GameBench(5).Build();
+        var b = new GameBench(5, drawn: true).Build();
         // Warm-up: a whole wave, then back to the equipping screen.
         b.PlayWave();
         b.BackToEquipping();
@@ -72,9 +73,9 @@ public static class SteadyBench
         return errors.Count == 0 ? 0 : 1;
     }
 
-    static int Simulate(int waves)
+    static int Simulate(int waves, bool drawn)
     {
-        var b = new GameBench(5).Build();
+        var b = new GameBench(5, drawn).Build();
         b.PlayWave();
         b.BackToEquipping();
         long frames = 0;
@@ -87,7 +88,7 @@ public static class SteadyBench
         sw.Stop();
         double game = frames * GameBench.Dt;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{waves} waves, {frames} frames ({game:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s: {game / sw.Elapsed.TotalSeconds:F0}x real time"));
+            $"{waves} waves{(drawn ? " (draw list written each frame)" : "")}, {frames} frames ({game:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s: {game / sw.Elapsed.TotalSeconds:F0}x real time"));
         b.Release();
         return 0;
     }

@@ -116,6 +116,8 @@ public sealed class RaylibHost
 
         var presentation = Presentation.Of(engine);
         var drawList = presentation.DrawList;
+        bool presented = presentation.PresentsFrames;
+        presentation.PresentsFrames = true;
         Pointer ??= new PointerInputFeed(presentation.Pointer);
         buttons.Clear();
         hearsButtons = GlfwButtonHook.TryInstall(buttons, out var unheard);
@@ -179,6 +181,7 @@ public sealed class RaylibHost
         {
             // GPU resources go before the context does.
             if (presentation.TextMeasurer == fonts) presentation.TextMeasurer = new ApproximateTextMeasurer();
+            presentation.PresentsFrames = presented;
             fonts?.Dispose();
             atlas?.Dispose();
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);

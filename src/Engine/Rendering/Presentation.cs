@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// pointer state into interface events (Input phase). Made on first use and registered as a
 /// service, with the draw list and the pointer as services of their own
 /// (<c>engine.GetService&lt;DrawList&gt;()</c>, <c>engine.GetService&lt;PointerInput&gt;()</c>).
-/// A host without a backend (tests) simply never reads the draw list.
+/// A host without a backend (tests, headless runs) leaves <see cref="PresentsFrames"/> off and the
+/// draw list is not written.
 /// </summary>
 public sealed class Presentation
 {
@@ -62,6 +63,13 @@ public sealed class Presentation
 
     /// <summary>The presentation of the engine running on this thread.</summary>
     public static Presentation Current => Of(EngineInstance.Current ?? throw new InvalidOperationException("No engine is running."));
+
+    /// <summary>
+    /// True while a backend draws and presents each frame's draw list (a window host sets it). Off,
+    /// the frame still lays out, but collects and writes no draw commands: a
+    /// headless run spends nothing on a picture nobody sees.
+    /// </summary>
+    public bool PresentsFrames { get; set; }
 
     public int ScreenWidth => DrawList.ScreenWidth;
     public int ScreenHeight => DrawList.ScreenHeight;

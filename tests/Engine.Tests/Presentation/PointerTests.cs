@@ -132,10 +132,13 @@ public class PointerTests
         Assert.Equal(!tap, rec.events.Contains("end"));
     }
 
-    [Fact]
-    public void A_click_needs_the_release_over_the_pressed_element()
+    // Headless (nothing presented) the frame writes no draw commands but still finds what is under the pointer.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_needs_the_release_over_the_pressed_element(bool presents)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(presents: presents);
         var canvas = Screen(t);
         var a = ImageAt("a", canvas.transform, Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<ClickOnly>();
         var b = ImageAt("b", canvas.transform, new Vector2(105, 0), new Vector2(100, 100)).gameObject.AddComponent<ClickOnly>();
@@ -149,6 +152,7 @@ public class PointerTests
         Assert.Equal(1, a.clicks);
         pointer.Click(At(300, 300));   // nothing there
         Assert.Equal(1, a.clicks + b.clicks);
+        Assert.Equal(presents, t.Engine.GetService<Engine.Rendering.DrawList>()!.Count > 0);
     }
 
     [Fact]

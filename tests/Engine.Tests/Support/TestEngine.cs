@@ -6,7 +6,9 @@ namespace Engine.Tests.Support;
 /// <summary>
 /// A fresh headless engine per test: seeded random source, a store in a temporary folder and a
 /// captured log. Disposing fails the test when an error line was logged that the test did not
-/// expect (see <see cref="ExpectErrors"/>).
+/// expect (see <see cref="ExpectErrors"/>). By default each frame's draw list is written, as for a
+/// window, so tests can read what would be drawn; <c>presents: false</c> runs as a headless
+/// simulation does.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -24,13 +26,14 @@ public sealed class TestEngine : IDisposable
     public static TestEngine? Of(EngineInstance engine) => byEngine.TryGetValue(engine, out var t) ? t : null;
 
     /// <param name="sortingLayers">The sorting layers the engine is given, as an app passes them; none leaves only "Default".</param>
-    public TestEngine(int seed = 1, string? storeDir = null, IReadOnlyList<string>? sortingLayers = null)
+    public TestEngine(int seed = 1, string? storeDir = null, IReadOnlyList<string>? sortingLayers = null, bool presents = true)
     {
         StoreDir = storeDir ?? Path.Combine(Path.GetTempPath(), "satchel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(StoreDir);
         Engine = new EngineInstance(new EngineOptions { Seed = seed, StorePath = Path.Combine(StoreDir, "store.json"), LogToConsole = false, SortingLayers = sortingLayers });
         Engine.MakeCurrent();
         byEngine.AddOrUpdate(Engine, this);
+        global::Engine.Rendering.Presentation.Of(Engine).PresentsFrames = presents;
         // Code the test awaits outside a frame resumes in a frame, on this thread, as in the game.
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);

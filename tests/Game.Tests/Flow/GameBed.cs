@@ -10,7 +10,7 @@ namespace Game.Tests.Flow;
 /// <summary>
 /// The whole game scene, headless, seeded, on a portrait screen. Waves are played by pressing the
 /// start button and stepping frames up to a cap; the player side can be left to auto battle or
-/// driven by the skill buttons.
+/// driven by the skill buttons. Frames are not drawn (as in a headless run) unless asked for.
 /// </summary>
 public sealed class GameBed : IDisposable
 {
@@ -24,9 +24,9 @@ public sealed class GameBed : IDisposable
     public ModelGame Model => GameState.Current.modelGame;
 
     /// <param name="storeDir">A store folder to launch on (a previous run's), else a fresh one.</param>
-    public GameBed(int seed = 1, Action<TestEngine>? beforeBuild = null, string? storeDir = null)
+    public GameBed(int seed = 1, Action<TestEngine>? beforeBuild = null, string? storeDir = null, bool presents = false)
     {
-        Test = new TestEngine(seed, storeDir, ProjectSortingLayers.Names);
+        Test = new TestEngine(seed, storeDir, ProjectSortingLayers.Names, presents);
         Engine.Rendering.Presentation.Current.SetScreenSize(1080, 1920);
         beforeBuild?.Invoke(Test);
         Scene = GameScene.Build();
