@@ -5,7 +5,7 @@ namespace Engine.Tests.Support;
 /// <summary>
 /// A component that records each lifecycle callback as "objectName.Callback" into its engine's
 /// <see cref="TestEngine.Calls"/>, then runs <see cref="hook"/> and throws when told to. To hook
-/// Awake or OnEnable, add it to an inactive object, set the fields, then activate the object.
+/// Awake or OnEnable, set the fields in the configuration step of <c>AddComponent(configure)</c>.
 /// </summary>
 public class Probe : Behaviour
 {
