@@ -68,7 +68,7 @@ public class LootTests
         bed.Tap(panels.itemClaimButton);
         bed.Step();
         Assert.Equal(widgets + 1, TrayWidgets(bed));
-        var copy = bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponent<InventoryItem>()!;
+        var copy = bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponentInChildren<InventoryItem>()!;
         Assert.Same(pick.config, copy.config);
         Assert.False(panels.lootPanel!.activeSelf);
 
@@ -176,7 +176,7 @@ public class LootTests
         bed.Step();
 
         Assert.Equal(widgets + 1, TrayWidgets(bed));
-        Assert.Same(own.config, bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponent<InventoryItem>()!.config);
+        Assert.Same(own.config, bed.Manager.uiLoadItems!.parentItem!.GetChild(widgets).GetComponentInChildren<InventoryItem>()!.config);
         Assert.Equal(Vector3.One, pick.transform.localScale);
     }
 

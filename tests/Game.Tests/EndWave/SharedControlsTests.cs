@@ -79,7 +79,7 @@ public class SharedControlsTests
         Assert.False(loot.gameObject.activeSelf);
         Assert.False(bed.Handler.gameObject.activeSelf);
         Assert.Equal(widgets + 1, bed.Manager.uiLoadItems.parentItem.childCount);
-        Assert.Same(pick.config, bed.Manager.uiLoadItems.parentItem.GetChild(widgets).GetComponent<InventoryItem>()!.config);
+        Assert.Same(pick.config, bed.Manager.uiLoadItems.parentItem.GetChild(widgets).GetComponentInChildren<InventoryItem>()!.config);
         Assert.Equal(2, bed.Roster.Enemies.Count);
         bed.StepSeconds(0.35f);
         Assert.Equal(Vector3.Zero, pick.transform.localScale);

@@ -3,6 +3,7 @@ using _Project.Script;
 using _Project.Script.SO;
 using _Project.Script.Unit;
 using Engine;
+using Engine.UI;
 using Engine.Input;
 using Game.Tests.Flow;
 using Utilities.Bag;
@@ -83,11 +84,11 @@ public class DragDropTests
         var blocker = bed.TrayItem(Shape("Blocker", V(0, 0)));
         blocker.PlaceToInventory(V(1, 1), grid, unit);
 
-        bed.Hold(item, bed.CellScreen(grid, V(-1, 1)));
+        bed.HoldOverCell(item, grid, V(-1, 1));
         Assert.Equal(new[] { SlotType.Hold, SlotType.Hold }, States(grid, V(-1, 1), V(0, 1)));
         Assert.Equal(Color.green, grid.GetSlot(V(-1, 1))!.image!.color);
 
-        bed.Pointer.MoveTo(bed.CellScreen(grid, V(0, 1)));
+        bed.Pointer.MoveTo(bed.AnchorScreen(item, grid, V(0, 1)));
         Assert.Equal(SlotType.HoldFail, grid.GetSlot(V(0, 1))!.SlotType);
         Assert.Equal(Color.red, grid.GetSlot(V(0, 1))!.image!.color);
         Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(1, 1))!.SlotType);   // the blocker's cell keeps its state
@@ -111,7 +112,7 @@ public class DragDropTests
         bed.DragToCell(item, grid, V(0, -1));
 
         // While it is dragged, its own cells are not highlighted.
-        bed.Hold(item, bed.CellScreen(grid, V(0, 0)));
+        bed.HoldOverCell(item, grid, V(0, 0));
         Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(0, -1))!.SlotType);
         Assert.Equal(SlotType.Equipmented, grid.GetSlot(V(0, 0))!.SlotType);
         Assert.Equal(SlotType.Hold, grid.GetSlot(V(0, 1))!.SlotType);
@@ -151,7 +152,7 @@ public class DragDropTests
         bed.Drag(item, bed.DiscardSpot);
 
         Assert.False(item.isEquipmented);
-        Assert.Same(bed.Tray.List, item.transform.parent);
+        Assert.True(bed.InTray(item));
         Assert.Empty(grid.items);
         Assert.Equal(SlotType.Empty, grid.GetSlot(V(1, 1))!.SlotType);
         Assert.DoesNotContain(grant, unit.UnitSkill.commands);
@@ -163,19 +164,42 @@ public class DragDropTests
         Assert.Contains(grant, unit.UnitSkill.commands);
     }
 
-    [Fact]
-    public void Only_the_tagged_object_itself_discards_not_an_untagged_child_inside_it()
+    [Theory]
+    [InlineData("neighbour")]   // another widget lying in the tray
+    [InlineData("child")]       // an untagged element inside the panel
+    [InlineData("over")]        // something drawn over the panel (the bottom tabs)
+    public void A_placed_item_dropped_anywhere_on_the_tray_panel_goes_back_to_its_place(string spot)
     {
         var (bed, unit, item, grant) = Setup(new[] { V(0, 0) });
         using var _ = bed;
         var grid = unit.InventoryGrid;
-        var neighbour = bed.TrayItem(Shape("Neighbour", V(0, 0)));   // an untagged widget lying in the tray
+        var neighbour = bed.TrayItem(Shape("Neighbour", V(0, 0)));
+        var place = item.transform.parent;
+        var at = bed.Pointer.ScreenPointOf(bed.Tray.Tray.WorldPointAt(new Vector2(0.9f, 0.05f)));
+        void Cover(Transform parent)
+        {
+            var go = new GameObject("Cover", rect: true);
+            go.transform.SetParent(parent, false);
+            ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 160f);
+            go.AddComponent<Image>().raycastTarget = true;
+            go.transform.position = bed.Tray.Tray.WorldPointAt(new Vector2(0.9f, 0.05f));
+        }
+        if (spot == "child") Cover(bed.Tray.Tray);
+        if (spot == "over")
+        {
+            var tabs = new GameObject("Tabs", rect: true);
+            tabs.transform.SetParent(bed.Screen.transform, false);
+            var canvas = tabs.AddComponent<Canvas>();
+            canvas.sortingOrder = 500;
+            Cover(tabs.transform);
+        }
         bed.DragToCell(item, grid, V(1, 1));
-        bed.Drag(item, bed.Grip(neighbour));
+        bed.Drag(item, spot == "neighbour" ? bed.Grip(neighbour) : at);
 
-        Assert.True(item.isEquipmented);
-        Assert.Same(grid.GetSlot(V(1, 1))!.transform, item.transform.parent);
-        Assert.Contains(grant, unit.UnitSkill.commands);
+        Assert.False(item.isEquipmented);
+        Assert.Same(place, item.transform.parent);
+        Assert.Empty(grid.items);
+        Assert.DoesNotContain(grant, unit.UnitSkill.commands);
     }
 
     [Fact]
@@ -186,7 +210,7 @@ public class DragDropTests
         var before = item.rectTransform!.anchoredPosition;
         bed.Drag(item, bed.DiscardSpot);
         Assert.False(item.isEquipmented);
-        Assert.Same(bed.Tray.List, item.transform.parent);
+        Assert.True(bed.InTray(item));
         Assert.Equal(before, item.rectTransform.anchoredPosition);
         Assert.DoesNotContain(grant, unit.UnitSkill.commands);
     }
@@ -228,7 +252,7 @@ public class DragDropTests
         using var __ = bed;
         var grid = unit.InventoryGrid;
         var parent = item.transform.parent;
-        bed.Hold(item, bed.CellScreen(grid, V(0, 0)));
+        bed.HoldOverCell(item, grid, V(0, 0));
         Assert.Equal(SlotType.Hold, grid.GetSlot(V(0, 0))!.SlotType);
         Assert.Equal(99, item.canvas!.sortingOrder);
 
@@ -285,5 +309,156 @@ public class DragDropTests
         pointer.Drag(Grip(), Centre());
         Assert.True(item.isEquipmented);
         Assert.Same(item, Assert.Single(grid.items));
+    }
+
+    // --- the tray and the backpack of the real scene, up close ---
+
+    sealed class CloseUp : IDisposable
+    {
+        public readonly GameBed Bed = new();
+        public readonly PointerDriver Pointer;
+        public readonly UnitMonolithic Unit;
+        public InventoryGrid Grid => Unit.InventoryGrid;
+        public List<InventoryItem> Tray => Bed.Manager.uiLoadItems!.items;
+
+        public CloseUp()
+        {
+            Pointer = new PointerDriver(Bed.Test.Engine);
+            Unit = Bed.Roster.unitTarget!;
+            Pointer.Click(Pointer.ScreenPointOf(Unit.transform.position + new Vector3(0f, 0.8f, 0f)));
+            Bed.Test.StepSeconds(0.6f);
+            Assert.True(Grid.rectTransformInven!.gameObject.activeInHierarchy);
+        }
+
+        public InventoryItem Item(string key) => Tray.Single(i => i.config!.uniqueKey == key);
+        public Vector2 Screen(Vector3 world) => Pointer.ScreenPointOf(world);
+        public Vector2 Grip(InventoryItem item) => Screen(item.itemVisual!.rectTransform!.WorldPointAt(new Vector2(0.5f, 0.5f)));
+        public Vector2 Cell(Vector2 key) => Screen(Grid.containerSlot!.position + new Vector3(key, 0f));
+
+        /// <summary>Takes hold of the item at a screen point and moves it, held, to another.</summary>
+        public void Hold(Vector2 from, Vector2 to, int steps = 8)
+        {
+            Bed.Test.Step();
+            Pointer.Press(from);
+            for (int i = 1; i <= steps; i++) Pointer.MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        }
+
+        public void Drag(Vector2 from, Vector2 to) { Hold(from, to); Pointer.Release(); Bed.Test.Step(); }
+
+        public void Dispose() => Bed.Dispose();
+    }
+
+    [Fact]
+    public void Placing_an_item_leaves_the_rest_of_the_tray_where_it_was()
+    {
+        using var v = new CloseUp();
+        var others = v.Tray.Skip(1).ToList();
+        var before = others.Select(v.Grip).ToList();
+        v.Drag(v.Grip(v.Tray[0]), v.Cell(Vector2.Zero));
+        Assert.True(v.Tray[0].isEquipmented);
+        v.Bed.Test.StepFrames(3);
+        Assert.Equal(before, others.Select(v.Grip).ToList());
+    }
+
+    [Theory]
+    [InlineData(0)]   // held by its anchor cell
+    [InlineData(1)]   // held by its upper cell
+    public void A_dragged_item_takes_the_cells_size_over_the_backpack_and_lands_by_the_cell_it_was_held_by(int heldCell)
+    {
+        using var v = new CloseUp();
+        var sword = v.Item("sword");   // two cells, one above the other
+        float trayCell = MathF.Abs(sword.transform.lossyScale.X);
+        float bagCell = MathF.Abs(v.Grid.containerSlot!.lossyScale.X);
+        var held = v.Screen(sword.transform.position + new Vector3(0f, heldCell * trayCell, 0f));
+        var target = v.Cell(new Vector2(0f, 0f));
+
+        v.Hold(held, target);
+        Assert.Equal(bagCell, MathF.Abs(sword.transform.lossyScale.X), 3);
+        // The spot taken hold of stays under the pointer.
+        var spot = v.Screen(sword.transform.position + new Vector3(0f, heldCell * bagCell, 0f));
+        Assert.InRange(Vector2.Distance(spot, target), 0f, 2f);
+        v.Pointer.Release();
+        v.Bed.Test.Step();
+
+        Assert.True(sword.isEquipmented);
+        Assert.Same(sword, v.Grid.GetItemAt(Vector2.Zero));
+        Assert.Same(sword, v.Grid.GetItemAt(new Vector2(0f, -heldCell)));
+        Assert.Equal(new Vector2(0f, -heldCell), v.Grid.WorldToDirection(sword.transform.position));
+    }
+
+    [Fact]
+    public void Hovering_over_a_cell_another_item_holds_shows_the_refusal_and_clears_it_after()
+    {
+        using var v = new CloseUp();
+        var sword = v.Item("sword");
+        v.Drag(v.Grip(sword), v.Screen(v.Grid.containerSlot!.position + new Vector3(0f, -0.5f, 0f)));   // on (0, 0) and (0, -1)
+        Assert.Same(sword, v.Grid.GetItemAt(Vector2.Zero));
+        var potion = v.Item("potion");
+        var taken = v.Grid.GetSlot(Vector2.Zero)!;
+
+        v.Hold(v.Grip(potion), v.Cell(Vector2.Zero));
+        Assert.Equal(SlotType.Equipmented, taken.SlotType);
+        Assert.NotEqual(UnitSlot.colorDefault, taken.image!.color);
+        Assert.NotEqual(Color.white, sword.itemVisual!.image!.color);
+        Assert.NotEqual(Color.white, potion.itemVisual!.image!.color);
+        v.Pointer.Release();
+        v.Bed.Test.Step();
+
+        Assert.False(potion.isEquipmented);
+        Assert.Equal(UnitSlot.colorDefault, taken.image.color);
+        Assert.Equal(Color.white, sword.itemVisual.image.color);
+        Assert.Equal(Color.white, potion.itemVisual.image.color);
+    }
+
+    [Theory]
+    [InlineData("item")]   // on another item of the tray
+    [InlineData("tab")]    // on the raised bottom tab where it lies over the tray
+    [InlineData("edge")]   // on the tray's rim
+    public void In_the_scene_a_placed_item_dropped_anywhere_on_the_tray_goes_back_to_its_place(string where)
+    {
+        using var v = new CloseUp();
+        var sword = v.Item("sword");
+        var place = sword.transform.parent;
+        v.Drag(v.Grip(sword), v.Cell(Vector2.Zero));
+        Assert.True(sword.isEquipmented);
+        var tray = (RectTransform)v.Bed.Manager.scrollItems!;
+        var tab = (RectTransform)v.Bed.Flow.Manager.bottomButtonsObj.transform.Find("SquadTab")!;
+        var drop = where switch
+        {
+            "item" => v.Grip(v.Item("potion")),
+            "tab" => v.Screen(tab.WorldPointAt(new Vector2(0.5f, 0.95f))),
+            _ => v.Screen(tray.WorldPointAt(new Vector2(0.995f, 0.5f))),
+        };
+
+        v.Drag(v.Grip(sword), drop);
+
+        Assert.False(sword.isEquipmented);
+        Assert.Same(place, sword.transform.parent);
+        Assert.Empty(v.Grid.items);
+        Assert.DoesNotContain(v.Unit.UnitSkill.commands, c => ReferenceEquals(c, ((EquipItemConfig)sword.config!).commandGrantedOnEquip));
+    }
+
+    [Fact]
+    public void However_many_items_the_tray_holds_each_lies_on_its_panel_and_answers_a_tap()
+    {
+        using var v = new CloseUp();
+        var control = Content.Assets.ItemCatalogue.Current.ctrlItem;
+        var all = new List<InventoryItem>(v.Tray);
+        foreach (var config in Content.Assets.Items.Current.All.Concat(Content.Assets.Items.Current.All))
+            all.Add(control.SpawnItem(config)!);
+        v.Bed.Test.StepSeconds(0.5f);
+        var tray = (RectTransform)v.Bed.Manager.scrollItems!;
+        var popup = v.Bed.Flow.InterfaceRoot.popupDetails;
+        foreach (var item in all)
+        {
+            var c = new Vector3[4];
+            item.itemVisual!.rectTransform!.GetWorldCorners(c);
+            foreach (var corner in c)
+                Assert.True(Engine.UI.RectTransformUtility.RectangleContainsScreenPoint(tray, v.Screen(corner)), $"{item.config!.itemName} reaches off the tray");
+            v.Pointer.Click(v.Grip(item));
+            Assert.True(popup.gameObject.activeInHierarchy, $"{item.config!.itemName} did not answer a tap");
+            Assert.Equal(item.config.itemName, popup.textNameItem!.text);
+            popup.Show(false);
+        }
     }
 }

@@ -118,14 +118,30 @@ public sealed class InventoryBed : IDisposable
         for (int i = 1; i <= steps; i++) Pointer.MoveTo(Vector2.Lerp(from, to, (float)i / steps));
     }
 
-    /// <summary>A whole drag of the widget, its anchor ending over a screen point.</summary>
+    /// <summary>A whole drag of the widget, taken by its picture's middle, released over a screen point.</summary>
     public void Drag(InventoryItem item, Vector2 to)
     {
         Hold(item, to);
         Pointer.Release();
     }
 
-    public void DragToCell(InventoryItem item, InventoryGrid grid, Vector2 key) => Drag(item, CellScreen(grid, key));
+    /// <summary>
+    /// Where to let go of a widget held by its picture's middle so that its anchor lands on the
+    /// cell <paramref name="key"/>: the spot taken keeps its place on the item, at the cells' size.
+    /// </summary>
+    public Vector2 AnchorScreen(InventoryItem item, InventoryGrid grid, Vector2 key)
+    {
+        float cell = MathF.Abs(grid.containerSlot!.lossyScale.X);
+        return Pointer.ScreenPointOf(CellWorld(grid, key) + new Vector3(item.config!.pointIcon * cell, 0f));
+    }
+
+    public void HoldOverCell(InventoryItem item, InventoryGrid grid, Vector2 key) => Hold(item, AnchorScreen(item, grid, key));
+
+    public void DragToCell(InventoryItem item, InventoryGrid grid, Vector2 key) => Drag(item, AnchorScreen(item, grid, key));
+
+    /// <summary>True while the widget rests in its own place in the tray's list.</summary>
+    public bool InTray(InventoryItem item) =>
+        item.transform.parent is { } place && place.gameObject.GetComponent<TrayPlace>() != null && ReferenceEquals(place.parent, Tray.List);
 
     /// <summary>An empty spot of the screen, over nothing that takes the pointer.</summary>
     public Vector2 Nowhere => new(980f, 120f);

@@ -48,7 +48,8 @@ public class TrayAndCatalogueTests
         var configs = Catalogue(bed, 3, 1, 2, 0, 5, 1);
         bed.Step();
         Assert.Equal(new[] { configs[1], configs[2], configs[3], configs[5] }, bed.Tray.Loader.items.Select(i => i.config));
-        Assert.Equal(bed.Tray.Loader.items, bed.Tray.List.Children.Select(t => t.GetComponent<InventoryItem>()));
+        // Each widget lies in a place of its own, in the same order.
+        Assert.Equal(bed.Tray.Loader.items, bed.Tray.List.Children.Select(t => t.GetComponentInChildren<InventoryItem>()));
     }
 
     [Fact]
@@ -87,7 +88,9 @@ public class TrayAndCatalogueTests
         Assert.True(claimed == null);
         Assert.Equal(2, bed.Tray.Loader.items.Count);
         Assert.DoesNotContain(placed, bed.Tray.Loader.items);
-        Assert.Equal(2, bed.Tray.List.childCount);
+        // The carried widget keeps its (empty) place to come back to; the others are new.
+        Assert.Equal(3, bed.Tray.List.childCount);
+        Assert.Same(placed.defaultParent, bed.Tray.List.GetChild(0));
     }
 
     [Fact]

@@ -26,11 +26,40 @@ public class CtrlItem : ScriptableData
             Debug.LogError($"{name}: asked to make an item without a definition.");
             return null;
         }
-        var item = EngineObject.Instantiate(prefabItem, uiLoadItems.parentItem);
+        // Each widget gets a place of its own in the tray's list, which stays when the widget leaves.
+        var place = new GameObject("Place_" + config.name, rect: true);
+        place.transform.SetParent(uiLoadItems.parentItem, false);
+        var spot = place.AddComponent<TrayPlace>();
+        place.transform.localScale = new Vector3(TrayFit(config));
+        var item = EngineObject.Instantiate(prefabItem, place.transform);
+        spot.item = item;
         item.Initialize(config);
+        // The picture sits in the middle of its place.
+        item.trayPosition = -config.pointIcon;
+        if (item.rectTransform != null)
+        {
+            item.rectTransform.anchorMin = item.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+            item.rectTransform.anchoredPosition = item.trayPosition;
+        }
         item.transform.localScale = Vector3.Zero;
         item.transform.ScaleTo(Vector3.One, PopInSeconds).SetEase(Ease.OutBack);
         return item;
+    }
+
+    /// <summary>Cells across a tray place; a longer shape is drawn smaller to fit it.</summary>
+    public const float TrayPlaceCells = 2.2f;
+
+    static float TrayFit(ItemConfig config)
+    {
+        if (config.directions.Length == 0) return 1f;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var d in config.directions)
+        {
+            minX = MathF.Min(minX, d.X); maxX = MathF.Max(maxX, d.X);
+            minY = MathF.Min(minY, d.Y); maxY = MathF.Max(maxY, d.Y);
+        }
+        float extent = MathF.Max(maxX - minX, maxY - minY) + 1f;
+        return MathF.Min(1f, TrayPlaceCells / extent);
     }
 
     public override void EditorResetData() => uiLoadItems = null;

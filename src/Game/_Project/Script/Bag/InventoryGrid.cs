@@ -185,6 +185,9 @@ public class InventoryGrid : Behaviour
     }
 
     /// <summary>The placed item of the same definition that fills every cell of the shape, if any.</summary>
+    /// <summary>The item that holds the cell at <paramref name="key"/>, if any.</summary>
+    public InventoryItem? GetItemAt(Vector2 key) => slotItems.TryGetValue(CellKey.Normalize(key), out var item) ? item : null;
+
     public InventoryItem? CanUp(InventoryItem item, Vector2 point, Vector2[] directions)
     {
         if (directions is null || directions.Length == 0) return null;

@@ -43,6 +43,8 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public IItemInteraction? interaction;
     public ItemAction? itemAction;
     public int sortingOrdeDefault;
+    /// <summary>Where the widget rests in its tray place (anchored position).</summary>
+    public Vector2 trayPosition;
     /// <summary>A tap without a drag while equipping; the scene binds it to the item's detail popup.</summary>
     public EventList<ItemConfig> onTap { get; } = new();
 
@@ -64,6 +66,18 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     // The grid this widget lies in while it is placed.
     InventoryGrid? placedGrid;
     Vector3 defaultScale = Vector3.One;
+    // Where on the widget the pointer took hold, in cells from the anchor; the world size of one
+    // cell of the widget when the drag began.
+    Vector2 grab;
+    float restCell = 1f;
+    // Cells taken by other items that the last drag step painted as refused (their state is kept).
+    readonly List<UnitSlot> paintedTaken = new();
+    // Items in the way, whose pictures the last drag step tinted.
+    readonly List<InventoryItem> tintedInTheWay = new();
+    static readonly Color RefusedTint = new(1f, 0.3f, 0.3f, 1f);
+
+    /// <summary>How far from a backpack's middle, in cells, a dragged item takes the backpack's cell size.</summary>
+    public const float OverBackpackCells = 3.5f;
 
     /// <summary>The grid this widget is placed in, or none while it lies in the tray.</summary>
     public InventoryGrid? PlacedGrid => isEquipmented ? placedGrid : null;
@@ -174,6 +188,10 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         }
         if (rectTransform != null) originalPosition = rectTransform.anchoredPosition;
         originalParent = transform.parent;
+        restCell = MathF.Max(1e-4f, MathF.Abs(transform.lossyScale.X));
+        var grabWorld = ToWorld(eventData.pressPosition);
+        var at = transform.position;
+        grab = grabWorld is { } g ? new Vector2(g.X - at.X, g.Y - at.Y) / restCell : Vector2.Zero;
         // A tray that lays out its children would pull the widget back while it is dragged.
         SetIgnoreLayout(true);
         if (canvasGroup != null)
@@ -187,29 +205,86 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         if (!dragActive || State != StateGame.Equipment) return;
         isDragging = true;
-        var camera = mainCamera != null ? mainCamera : (mainCamera = Camera.main);
-        if (camera == null) return;
-        var world = camera.ScreenToWorldPoint(eventData.position);
-        var p = new Vector3(world.X, world.Y, 0f);
-        transform.position = p;
+        if (PointerWorld(eventData) is not { } pointer) return;
 
         ClearHighlight();
         lastDirections.Clear();
         var grid = FocusedGrid();
-        if (grid == null || config is null) return;
+        // Over the backpack the item takes its cells' size; elsewhere it keeps its tray size.
+        // The spot the pointer took hold of stays under the pointer either way.
+        float cell = restCell;
+        if (grid != null && grid.containerSlot != null)
+        {
+            var c = grid.containerSlot.position;
+            var near = new Vector2(pointer.X - c.X, pointer.Y - c.Y);
+            if (MathF.Abs(near.X) <= OverBackpackCells && MathF.Abs(near.Y) <= OverBackpackCells)
+                cell = MathF.Abs(grid.containerSlot.lossyScale.X);
+        }
+        SetWorldCell(cell);
+        var p = new Vector3(pointer.X - grab.X * cell, pointer.Y - grab.Y * cell, 0f);
+        transform.position = p;
+
+        if (grid == null || config is null) { TintPicture(false); return; }
         var cellKey = grid.WorldToDirection(p);
         bool fits = grid.CanPlace(this, cellKey, config.directions);
         var state = fits ? SlotType.Hold : SlotType.HoldFail;
+        bool overCells = false;
         foreach (var d in config.directions)
         {
             var key = CellKey.Normalize(cellKey + d);
-            var cell = grid.GetSlot(key);
-            if (cell == null || cell.SlotType == SlotType.Equipmented) continue;
-            cell.SlotType = state;
-            cell.UpdateStateSlot(state);
+            var slot = grid.GetSlot(key);
+            if (slot == null) continue;
+            overCells = true;
+            if (slot.SlotType == SlotType.Equipmented)
+            {
+                // A cell another item holds shows the refusal too; its state stays as it is.
+                var occupant = grid.GetItemAt(key);
+                if (!ReferenceEquals(occupant, this))
+                {
+                    slot.UpdateStateSlot(SlotType.HoldFail);
+                    paintedTaken.Add(slot);
+                    if (occupant != null && !tintedInTheWay.Contains(occupant))
+                    {
+                        occupant.TintPicture(true);
+                        tintedInTheWay.Add(occupant);
+                    }
+                }
+                continue;
+            }
+            slot.SlotType = state;
+            slot.UpdateStateSlot(state);
             lastDirections.Add(key);
         }
+        TintPicture(overCells && !fits);
         highlightGrid = grid;
+    }
+
+    Vector3? PointerWorld(PointerEventData eventData) => ToWorld(eventData.position);
+
+    Vector3? ToWorld(Vector2 screen)
+    {
+        var camera = mainCamera != null ? mainCamera : (mainCamera = Camera.main);
+        if (camera == null) return null;
+        var world = camera.ScreenToWorldPoint(screen);
+        return new Vector3(world.X, world.Y, 0f);
+    }
+
+    // Scales the widget so one of its cells is this wide in the world.
+    void SetWorldCell(float cell)
+    {
+        var parent = transform.parent;
+        float parentScale = parent == null ? 1f : MathF.Abs(parent.lossyScale.X);
+        if (parentScale < 1e-6f) return;
+        float s = cell / parentScale;
+        var want = new Vector3(s, s, 1f);
+        if (transform.localScale != want) transform.localScale = want;
+    }
+
+    void TintPicture(bool refused)
+    {
+        if (itemVisual == null || itemVisual.image == null) return;
+        var c = refused ? RefusedTint : Color.white;
+        if (itemVisual.image.color != c) itemVisual.image.color = c;
     }
 
     public virtual void OnEndDrag(PointerEventData eventData)
@@ -226,12 +301,14 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         var grid = FocusedGrid();
         bool canAct = State == StateGame.Equipment && grid != null && config is not null;
 
-        if (canAct && isEquipmented && IsDiscardArea(eventData))
+        TintPicture(false);
+        if (canAct && isEquipmented && defaultParent != null && IsDiscardArea(eventData))
         {
             grid!.RemoveItem(this);
             itemAction?.Unequip(unit!);
             placedGrid = null;
             originalParent = defaultParent;
+            originalPosition = trayPosition;
             isEquipmented = false;
         }
         if (canvasGroup != null)
@@ -245,6 +322,7 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
             if (unit == null) Debug.LogWarning($"{gameObject.name}: no unit is focused; the item goes back.");
             else if (grid == null) Debug.Log($"{gameObject.name}: open a unit's backpack to place items; the item goes back.");
             ResetToOriginalPosition();
+            RestScale();
             return;
         }
         var key = grid!.WorldToDirection(transform.position);
@@ -253,10 +331,8 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
             PlaceItemToSlot(slot, key, grid, unit!);
         else
         {
-            bool toTray = !isEquipmented && ReferenceEquals(originalParent, defaultParent) && !ReferenceEquals(transform.parent, defaultParent);
             ResetToOriginalPosition();
-            // Back in the tray after a discard: tray size again, not the cell's.
-            if (toTray) transform.localScale = defaultScale;
+            RestScale();
         }
     }
 
@@ -292,6 +368,9 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         var grid = FocusedGrid();
         return grid != null && ReferenceEquals(grid, placedGrid);
     }
+
+    // Back where it rests: tray size in the tray, cell size on a cell.
+    void RestScale() => transform.localScale = isEquipmented ? Vector3.One : defaultScale;
 
     /// <summary>The focused unit's grid while its backpack is on view; a drop never lands in a hidden one.</summary>
     InventoryGrid? FocusedGrid()
@@ -341,12 +420,28 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         if (highlightGrid != null) UpdateStateSlot(highlightGrid);
         highlightGrid = null;
+        for (int i = 0; i < paintedTaken.Count; i++)
+            if (paintedTaken[i] != null) paintedTaken[i].UpdateStateSlot(SlotType.Empty);
+        paintedTaken.Clear();
+        for (int i = 0; i < tintedInTheWay.Count; i++)
+            if (tintedInTheWay[i] != null) tintedInTheWay[i].TintPicture(false);
+        tintedInTheWay.Clear();
     }
 
-    static bool IsDiscardArea(PointerEventData eventData)
+    /// <summary>
+    /// A drop anywhere on the tray panel: on the panel, on anything inside it (another item, its
+    /// list), or on something drawn over it (the bottom tabs).
+    /// </summary>
+    bool IsDiscardArea(PointerEventData eventData)
     {
-        var under = eventData.pointerEnter;
-        return under != null && under.CompareTag(DiscardTag);
+        for (var t = eventData.pointerEnter?.transform; t != null; t = t.parent)
+            if (t.CompareTag(DiscardTag)) return true;
+        for (var t = defaultParent; t != null; t = t.parent)
+        {
+            if (!t.CompareTag(DiscardTag)) continue;
+            return t.gameObject.activeInHierarchy && t is RectTransform area && RectTransformUtility.RectangleContainsScreenPoint(area, eventData.position);
+        }
+        return false;
     }
 
     protected override void OnDestroy()

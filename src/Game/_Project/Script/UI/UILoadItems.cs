@@ -34,7 +34,14 @@ public class UILoadItems : Behaviour
         if (parentItem != null)
         {
             scratch.Clear();
-            for (int i = 0; i < parentItem.childCount; i++) scratch.Add(parentItem.GetChild(i));
+            for (int i = 0; i < parentItem.childCount; i++)
+            {
+                var child = parentItem.GetChild(i);
+                // A widget kept in a living unit's backpack keeps its place to come back to.
+                var place = child.gameObject.GetComponent<TrayPlace>();
+                if (place != null && place.HeldElsewhere) continue;
+                scratch.Add(child);
+            }
             foreach (var child in scratch) EngineObject.Destroy(child.gameObject);
             scratch.Clear();
         }
