@@ -108,4 +108,32 @@ public class OneChoiceTests
         Assert.All(enemies, e => Assert.Contains(e, bed.Roster.Enemies));
         Assert.False(bed.Manager.bottomButtonsObj.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0.2f)]    // the tray still waits to go down
+    [InlineData(0.7f)]    // the tray goes down
+    [InlineData(1.1f)]    // the real-time wait before the walk
+    [InlineData(2.5f)]    // the walk on
+    public void Whenever_the_phase_closes_early_the_steps_left_of_an_item_claim_do_nothing(float after)
+    {
+        using var bed = new EndWaveBed();
+        var panels = bed.Panels(bed.Beaten[0]);
+        bed.Tap(panels.lootButton!);
+        bed.Tap(bed.Beaten[0].InventoryGrid.items[0]);
+        bed.Tap(panels.itemClaimButton!);
+        bed.StepSeconds(after);
+
+        bed.Handler.ResetWave();
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 120), "the start button never came back");
+        bed.StepSeconds(3f);
+        Assert.True(bed.Game.Equipping);
+        Assert.Equal(ManagerEvent.ScrollEquipment.Y, bed.Tray.localPosition.Y, 1);
+        Assert.Equal(StateGame.Equipment, bed.Model.StateGame);
+
+        bed.Game.StartWave();
+        var enemies = bed.Roster.Enemies.ToList();
+        bed.StepSeconds(1f);
+        Assert.Equal(StateGame.Battle, bed.Model.StateGame);
+        Assert.All(enemies, e => Assert.Contains(e, bed.Roster.Enemies));
+    }
 }

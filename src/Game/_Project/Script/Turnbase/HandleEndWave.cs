@@ -252,15 +252,22 @@ namespace Utilities
         {
             closing = true;
             int token = phase;
+            // Timed on this handler, which lives, not on the tray's tween, which a later move of the tray replaces.
+            if (delay > 0f) Tween.DelayedCall(delay, () => LowerTray(token)).SetLink(this);
+            else LowerTray(token);
+        }
+
+        void LowerTray(int token)
+        {
+            if (!IsCurrent(token)) return;
             var tray = itemTray;
-            if (tray != null)
+            if (tray == null)
             {
-                var tween = tray.LocalMoveTo(ManagerEvent.ScrollHidden, UnitHireLoot.TrayLowerSeconds);
-                if (delay > 0f) tween.SetDelay(delay);
-                // Timed on this handler, which lives, not on the tray's tween, which a later move of the tray replaces.
-                Tween.DelayedCall(delay + UnitHireLoot.TrayLowerSeconds, () => AfterLootTrayDown(token)).SetLink(this);
+                AfterLootTrayDown(token);   // without a tray there is nothing to wait for
+                return;
             }
-            else AfterLootTrayDown(token);   // without a tray there is nothing to wait for
+            tray.LocalMoveTo(ManagerEvent.ScrollHidden, UnitHireLoot.TrayLowerSeconds);
+            Tween.DelayedCall(UnitHireLoot.TrayLowerSeconds, () => AfterLootTrayDown(token)).SetLink(this);
         }
 
         // The tray is down: panels away, battle view, then the walk on.
