@@ -42,6 +42,10 @@ public sealed class RaylibHostOptions
     public IEnumerable<Sprite>? Preload { get; init; }
     /// <summary>How much of Raylib's own log reaches the engine log.</summary>
     public TraceLogLevel RaylibLogLevel { get; init; } = TraceLogLevel.Warning;
+    /// <summary>Size the first window from the monitor (<see cref="RaylibHost.FitToMonitor"/>) instead of Width x Height.</summary>
+    public bool FitToMonitor { get; init; }
+    /// <summary>The window's icon, painted like any sprite.</summary>
+    public Sprite? Icon { get; init; }
 }
 
 /// <summary>
@@ -96,13 +100,38 @@ public sealed class RaylibHost
 
     public static string DefaultFontFolder() => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>The smallest window the host allows.</summary>
+    public const int MinWidth = 270, MinHeight = 480;
+
+    /// <summary>
+    /// The largest 9:16 window that fits a monitor of the given size with a tenth of it to spare
+    /// (panels, title bar), never under the minimum.
+    /// </summary>
+    public static (int width, int height) FitToMonitor(int monitorWidth, int monitorHeight)
+    {
+        int k = (int)Math.Min(monitorHeight * 0.9 / 16.0, monitorWidth * 0.9 / 9.0);
+        return (Math.Max(MinWidth, 9 * k), Math.Max(MinHeight, 16 * k));
+    }
+
+    /// <summary>False when <see cref="Run"/> found no display or could not open the window.</summary>
+    public bool WindowOpened { get; private set; }
+
     /// <summary>Runs until the window is closed, <see cref="RaylibHostOptions.MaxFrames"/> is reached or a stop is requested.</summary>
     public void Run()
     {
         engine.MakeCurrent();
+        WindowOpened = false;
+        // Raylib crashes the process when there is no display: look before touching it.
+        if (!DisplayProbe.TryFind(out var noDisplay))
+        {
+            engine.Log.Write(LogLevel.Error, noDisplay);
+            return;
+        }
         RaylibLog.Attach(engine.Log, options.RaylibLogLevel);
         // No MSAA: virtual X servers offer no multisample configs; art is anti-aliased when painted.
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        // A window sized from the monitor opens hidden, so it never shows at the wrong size first.
+        if (options.FitToMonitor) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -111,8 +140,15 @@ public sealed class RaylibHost
             RaylibLog.Detach();
             return;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        WindowOpened = true;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) SetIcon(icon);
+        if (options.FitToMonitor)
+        {
+            SizeFromMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
 
         var presentation = Presentation.Of(engine);
         var drawList = presentation.DrawList;
@@ -192,6 +228,31 @@ public sealed class RaylibHost
             Raylib.CloseWindow();
             RaylibLog.Detach();
         }
+    }
+
+    static void SizeFromMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (w, h) = FitToMonitor(mw, mh);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+    }
+
+    unsafe void SetIcon(Sprite icon)
+    {
+        PixelCanvas canvas;
+        try { canvas = icon.Rasterize(); }
+        catch (Exception ex)
+        {
+            engine.Log.Write(LogLevel.Error, $"Sprite '{icon.name}' failed to paint: {ex.Message}");
+            return;
+        }
+        // The window system copies the pixels.
+        fixed (byte* p = canvas.Pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     void EnsureTarget(int w, int h)

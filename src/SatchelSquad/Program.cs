@@ -13,6 +13,19 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
+        if (TourFolder(args, out var tourFolder, out var size) is { } badArgs)
+        {
+            Console.Error.WriteLine(badArgs);
+            return 2;
+        }
+        // Raylib ends the process with a crash when it finds no display: say so and stop first.
+        if (!DisplayProbe.TryFind(out var noDisplay))
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        if (tourFolder is not null) return RunTour(tourFolder, size);
+
         var engine = new EngineInstance(Options(Environment.TickCount, KeyValueStore.DefaultPath(StoreFolder)));
         try { LoadScene(engine); }
         catch (Content.Validation.ContentException)
@@ -20,7 +33,47 @@ public static class Program
             Console.Error.WriteLine(Title + " cannot start: its content is broken (the problems are listed above).");
             return 3;
         }
-        new RaylibHost(engine, new RaylibHostOptions { Title = Title, Preload = Preload }).Run();
+        var host = new RaylibHost(engine, new RaylibHostOptions { Title = Title, Preload = Preload, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon });
+        host.Run();
+        return host.WindowOpened ? 0 : 1;
+    }
+
+    /// <summary>Reads <c>--tour DIR [--size WxH]</c>; returns a line saying what is wrong, or null.</summary>
+    public static string? TourFolder(string[] args, out string? folder, out (int w, int h) size)
+    {
+        folder = null;
+        size = (540, 960);
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--tour" when i + 1 < args.Length:
+                    folder = args[++i];
+                    break;
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                        || w < RaylibHost.MinWidth || h < RaylibHost.MinHeight || w > 8192 || h > 8192)
+                        return $"--size takes WIDTHxHEIGHT, at least {RaylibHost.MinWidth}x{RaylibHost.MinHeight}: {args[i]}";
+                    size = (w, h);
+                    break;
+                default:
+                    return $"Unknown option {args[i]}: the game takes no option but --tour DIR [--size WIDTHxHEIGHT].";
+            }
+        }
+        return null;
+    }
+
+    // Plays the scripted tour and writes a picture of every screen into the folder.
+    static int RunTour(string folder, (int w, int h) size)
+    {
+        var tour = Tour.Play(folder, size.w, size.h);
+        if (tour.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Tour: {failure} ({tour.Written.Count} of {Tour.Screens.Length} pictures written to {Path.GetFullPath(folder)})");
+            return 1;
+        }
+        Console.WriteLine($"Tour: {tour.Written.Count} pictures written to {Path.GetFullPath(folder)}");
         return 0;
     }
 

@@ -173,10 +173,22 @@ public static class UiArt
         c.Fill(Shape.Rect(18, 10, 164, 26, 13), Palette.White.WithAlpha(0.25f), Blend.Atop);
     }, border: new Vector4(40));
 
+    /// <summary>The window's icon: a satchel with a sword behind it, on the sky's blue.</summary>
+    public static readonly Sprite WindowIcon = Toon.Make("ui/window-icon", 128, 128, c =>
+    {
+        c.Draw(Shape.Rect(2, 2, 124, 124, 28), Paint.Vertical(2, 126, Palette.Lighten(Palette.Secondary, 0.18f), Palette.SecondaryLip), Ink, 4);
+        Drawings.Sword(c, Pose.Centered(64, 60, new Vector2(0, -40), 0.78f, 40));
+        var bag = Shape.Rect(22, 52, 84, 62, 18);
+        Toon.Solid(c, bag, Palette.Wood, 5, shade: 0.18f);
+        c.Fill(Shape.Arc(64, 54, 22, 180, 360, 7), Ink);
+        Toon.Solid(c, Shape.Rect(22, 50, 84, 30, 14), Palette.Darken(Palette.Wood, 0.12f), 5, gloss: false, shade: 0.1f);
+        Toon.Solid(c, Shape.Rect(54, 68, 20, 20, 5), Palette.Gold, 4, gloss: false);
+    });
+
     internal static IEnumerable<Sprite> Sprites() =>
     [
         White, Rounded, Panel, PanelSlim, ButtonPrimary, ButtonSecondary, ButtonDisabled, ButtonGood, Cell, CellWhite, AddSlot,
         AutoBattle, AutoBattleFill, BarBack, BarFill, HealthFill, HealthFillEnemy, LevelFill, LevelBack, CardFrame, Lock,
-        ArrowRight, ArrowLeft, ArrowUp, ArrowDown, Star, Coin, Heart, Checkbox, Check, Knob, Tab, TabActive,
+        ArrowRight, ArrowLeft, ArrowUp, ArrowDown, Star, Coin, Heart, Checkbox, Check, Knob, Tab, TabActive, WindowIcon,
     ];
 }

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Engine.RaylibBackend;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The app's window as a player meets it: where there is no display, its first size, its icon.</summary>
+public sealed class WindowTests
+{
+    static string App => Path.Combine(AppContext.BaseDirectory, "SatchelSquad.dll");
+
+    [Theory]
+    [InlineData(null)]      // no display at all
+    [InlineData(":4097")]   // a display nobody serves
+    public async Task Without_a_display_the_app_says_so_in_one_line_and_exits_with_1(string? display)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(App);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        using var app = Process.Start(start)!;
+        var stdout = app.StandardOutput.ReadToEndAsync();
+        var stderr = app.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await app.WaitForExitAsync(limit.Token);
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(1, app.ExitCode);
+        var lines = (await stdout + await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("No display found", line);
+        Assert.Contains("xvfb-run -a", line);
+    }
+
+    [Theory]
+    [InlineData(1366, 768, 387, 688)]     // a laptop: the old 540 x 960 was taller than the screen
+    [InlineData(1920, 1080, 540, 960)]
+    [InlineData(2560, 1440, 729, 1296)]
+    [InlineData(3840, 2160, 1089, 1936)]
+    [InlineData(1080, 1920, 972, 1728)]   // a portrait monitor
+    [InlineData(400, 300, RaylibHost.MinWidth, RaylibHost.MinHeight)]   // never under the minimum
+    public void The_first_window_is_the_largest_9_by_16_that_fits_the_monitor_with_a_margin(int mw, int mh, int w, int h)
+    {
+        Assert.Equal((w, h), RaylibHost.FitToMonitor(mw, mh));
+    }
+
+    [Fact]
+    public void The_window_icon_is_painted_with_clear_corners_and_a_solid_middle()
+    {
+        var icon = Content.Art.UiArt.WindowIcon.Rasterize();
+        Assert.Equal(icon.Width, icon.Height);
+        Assert.True(icon.GetPixel(0, 0).a < 0.1f && icon.GetPixel(icon.Width - 1, icon.Height - 1).a < 0.1f, "the corners are not clear");
+        Assert.True(icon.GetPixel(icon.Width / 2, icon.Height * 3 / 4).a > 0.9f, "the middle is not solid");
+    }
+}
