@@ -15,6 +15,8 @@ public abstract class EngineObject
 
     /// <summary>True once the object was removed at the end of a frame.</summary>
     public bool IsDestroyed => destroyed;
+    /// <summary>True once destroyed or queued for destruction at the end of this frame.</summary>
+    public bool IsGoingAway => destroyed || destroyQueued;
 
     public static bool Exists(EngineObject? o) => o is not null && !o.destroyed;
 

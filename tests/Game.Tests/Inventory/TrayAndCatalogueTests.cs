@@ -239,6 +239,30 @@ public class TrayAndCatalogueTests
         Assert.True(shop.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void A_new_start_after_a_defeat_leaves_no_empty_place_where_the_lost_squad_carried_items()
+    {
+        using var bed = new GameBed(seed: 2);
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var unit = bed.Roster.Players[0];
+        pointer.Click(pointer.ScreenPointOf(unit.transform.position + new Vector3(0f, 0.8f, 0f)));
+        bed.Test.StepSeconds(0.6f);
+        var item = bed.Manager.uiLoadItems!.items.First(i => i.config!.directions.Length == 1);
+        pointer.Drag(GripOf(pointer, item), pointer.ScreenPointOf(unit.InventoryGrid.containerSlot!.position));
+        Assert.True(item.isEquipmented);
+        unit.UnitStats.AddModifyStat(new UpdateModifier(StatType.Health, new Modifier(-(unit.UnitStats.GetValueBy(StatType.Health) - 1f), ModifierType.Additive)));
+
+        bed.StartWave();
+        bed.PlayUntilEnd(() => bed.Flow.Reward.gameObject.activeSelf);
+        Assert.Equal(UIReward.UIRewardType.Defeat, bed.Flow.Reward.rewardType);
+        bed.Flow.ContinueButton.Press();
+        bed.Test.StepFrames(2);
+
+        var list = bed.Manager.uiLoadItems.parentItem!;
+        Assert.Equal(bed.Manager.uiLoadItems.items.Count, list.childCount);
+        Assert.All(list.Children, place => Assert.NotNull(place.GetComponentInChildren<InventoryItem>()));
+    }
+
     [Theory]
     [MemberData(nameof(AuthoredItems))]
     public void The_details_say_what_every_authored_item_grants(string key)

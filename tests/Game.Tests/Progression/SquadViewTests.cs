@@ -447,6 +447,18 @@ public class SquadViewTests
             for (int j = 0; j < i; j++)
                 Assert.True(MathF.Abs(seen[i].X - seen[j].X) > 60f, $"owned units {j} and {i} stand on one spot");
         }
+        // Their toggles stay on screen and clear of one another.
+        var boxes = units.Select(u => (RectTransform)ToggleOf(u).transform)
+            .Select(r => (lo: pointer.ScreenPointOf(r.WorldPointAt(Vector2.Zero)), hi: pointer.ScreenPointOf(r.WorldPointAt(Vector2.One)))).ToList();
+        for (int i = 0; i < owned; i++)
+        {
+            Assert.True(Inside(boxes[i].lo) && Inside(boxes[i].hi), $"toggle {i} runs off screen");
+            for (int j = 0; j < i; j++)
+            {
+                bool apartX = MathF.Min(boxes[i].lo.X, boxes[i].hi.X) >= MathF.Max(boxes[j].lo.X, boxes[j].hi.X) || MathF.Min(boxes[j].lo.X, boxes[j].hi.X) >= MathF.Max(boxes[i].lo.X, boxes[i].hi.X);
+                Assert.True(apartX, $"toggles {j} and {i} overlap");
+            }
+        }
     }
 
     static UIToggle ToggleOf(UnitMonolithic unit) => unit.UnitUI.uiToggle!;

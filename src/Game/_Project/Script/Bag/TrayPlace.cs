@@ -11,5 +11,15 @@ public class TrayPlace : Behaviour
     public InventoryItem? item;
 
     /// <summary>True while the place's widget lies in the backpack of a unit that lives on.</summary>
-    public bool HeldElsewhere => item != null && item.PlacedGrid != null;
+    public bool HeldElsewhere
+    {
+        get
+        {
+            if (item == null || item.PlacedGrid == null) return false;
+            // A widget going away with its unit (a restart) needs no place to come back to.
+            for (var t = item.transform; t != null; t = t.parent)
+                if (t.gameObject.IsGoingAway) return false;
+            return true;
+        }
+    }
 }

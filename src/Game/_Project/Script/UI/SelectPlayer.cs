@@ -95,7 +95,17 @@ namespace _Project.Script.UI
         /// <summary>How far back every other unit of a squeezed row stands.</summary>
         public const float RowStagger = 0.3f;
 
+        /// <summary>How far past the outermost places a squeezed row may reach on each side.</summary>
+        public const float SqueezedRowReach = 0.15f;
+
         void RowSpan(out float left, out float right, out float front)
+        {
+            RawSpan(out left, out right, out front);
+            left -= SqueezedRowReach;
+            right += SqueezedRowReach;
+        }
+
+        void RawSpan(out float left, out float right, out float front)
         {
             left = float.MaxValue; right = float.MinValue; front = float.MaxValue;
             for (int k = 0; k < sortPlayerPoints.Length; k++)
