@@ -79,8 +79,16 @@ internal static class FlowWidgets
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         var text = Rect(rt, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 6), new Vector2(-24, -12));
-        Label(text, caption, textSize);
+        LookDisabledWhenOff(button, Label(text, caption, textSize));
         return button;
+    }
+
+    /// <summary>While not interactable the button shows the grey face and its caption the grey text.</summary>
+    public static void LookDisabledWhenOff(Button button, Label caption)
+    {
+        button.disabledSprite = UiArt.ButtonDisabled;
+        button.disabledCaptionColor = Palette.DisabledText;
+        button.AddCaption(caption);
     }
 
     /// <summary>A screen canvas at the reference resolution, drawn at <paramref name="order"/>.</summary>

@@ -142,6 +142,7 @@ public static class HirePanel
         label.color = Color.white;
         label.outlineColor = Palette.Outline;
         label.outlineWidth = 0.02f;
+        FlowWidgets.LookDisabledWhenOff(button, label);
         return button;
     }
 

@@ -10,7 +10,7 @@ using static Content.Templates.FlowWidgets;
 
 namespace Content.Templates;
 
-/// <summary>The battle's skill panel (a vertical scroll of skill buttons) and its button template.</summary>
+/// <summary>The battle's skill panel (a grid of skill buttons in a scroll view) and its button template.</summary>
 public static class SkillPanel
 {
     public static readonly Vector2 ButtonSize = new(720, 150);
@@ -23,13 +23,11 @@ public static class SkillPanel
         var face = Image(rt, UiArt.ButtonSecondary, sliced: true, raycast: true);
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;
-        var textRect = Rect(rt, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 5), new Vector2(-56, -30));
+        var textRect = Rect(rt, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 5), new Vector2(-40, -22));
         var text = Label(textRect, "", 40, bold: true, align: TextAnchor.MiddleLeft, outline: 3f);
         text.richText = true;
         text.wrap = true;
-        var layout = root.AddComponent<LayoutElement>();
-        layout.preferredHeight = ButtonSize.Y;
-        layout.preferredWidth = ButtonSize.X;
+        LookDisabledWhenOff(button, text);
 
         var skill = root.AddComponent<UISkill>();
         skill.button = button;
@@ -40,26 +38,33 @@ public static class SkillPanel
         root.SetActive(false);
     }, rect: true);
 
+    /// <summary>The panel's lower-left corner and size, in reference pixels: under the fighters' feet, left of the auto button.</summary>
+    public static readonly Vector2 PanelAt = new(40, 40);
+    public static readonly Vector2 PanelSize = new(760, 560);
+    const float Spacing = 12f;
+
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/>, bottom left of the battle screen. The panel
     /// object stays active; its content (the buttons) is what shows and hides.
     /// </summary>
     public static UILoadSkill Build(Transform canvas, UnitContainer roster, IntVariable turns)
     {
-        // Low on the screen, below the battle line, so the buttons never hide the fighters.
-        // As wide as its buttons, ending short of the auto button at the lower right.
-        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), new Vector2(50, 50), new Vector2(ButtonSize.X + 20, 520), new Vector2(0, 0));
+        // Low on the screen, below the battle line, so the buttons never hide the fighters;
+        // ending short of the auto button at the lower right.
+        var panel = Rect(canvas, "SkillPanel", new Vector2(0, 0), new Vector2(0, 0), PanelAt, PanelSize, new Vector2(0, 0));
         var scroll = panel.gameObject.AddComponent<ScrollRect>();
         var viewport = Stretch(panel, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();
-        // The buttons stack up from the bottom edge.
-        var content = Rect(viewport, "Content", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 0));
-        var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        group.spacing = 18;
-        group.padding = new RectOffset(10, 10, 10, 10);
-        group.childAlignment = TextAnchor.LowerCenter;
-        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
-        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        // The buttons fill the panel from its lower edge: one column for a few actions, more
+        // columns as a unit holds more, so every button is on screen at once.
+        var content = Stretch(viewport, "Content");
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.spacing = new Vector2(Spacing, Spacing);
+        grid.childAlignment = TextAnchor.LowerLeft;
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        var fit = content.gameObject.AddComponent<SkillGridFit>();
+        fit.grid = grid;
+        fit.area = PanelSize;
         scroll.viewport = viewport;
         scroll.content = content;
         scroll.vertical = true;
@@ -72,5 +77,42 @@ public static class SkillPanel
         load.prefab = ButtonTemplate(roster, turns);
         load.parent = content;
         return load;
+    }
+}
+
+/// <summary>
+/// Shapes the skill grid for the number of buttons showing: up to three in one column, up to six
+/// in two, more in three, the rows sharing the panel's height up to a button's own height, and
+/// the captions sized to the columns.
+/// </summary>
+public sealed class SkillGridFit : Behaviour
+{
+    public GridLayoutGroup? grid;
+    public Vector2 area;
+    int shownFor = -1;
+
+    public static (int columns, Vector2 cell, float text) Shape(int buttons, Vector2 area, float spacing)
+    {
+        int columns = buttons <= 3 ? 1 : buttons <= 6 ? 2 : 3;
+        int rows = Math.Max(1, (buttons + columns - 1) / columns);
+        float width = columns == 1 ? SkillPanel.ButtonSize.X : (area.X - (columns - 1) * spacing) / columns;
+        float height = MathF.Min(SkillPanel.ButtonSize.Y, (area.Y - (rows - 1) * spacing) / rows);
+        float text = columns == 1 ? 44f : columns == 2 ? 38f : 31f;
+        return (columns, new Vector2(width, height), text);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (grid == null) return;
+        int n = 0;
+        int count = transform.childCount;
+        for (int i = 0; i < count; i++) if (transform.GetChild(i).gameObject.activeSelf) n++;
+        if (n == shownFor) return;
+        shownFor = n;
+        var (columns, cell, text) = Shape(n, area, grid.spacing.X);
+        grid.constraintCount = columns;
+        grid.cellSize = cell;
+        for (int i = 0; i < count; i++)
+            if (transform.GetChild(i).gameObject.GetComponent<UISkill>() is { } skill && skill.text != null) skill.text.fontSize = text;
     }
 }

@@ -310,7 +310,12 @@ internal sealed class FrameBuilder
         }
         if (!emitting) return;
         var tint = new Color(1f, 1f, 1f, e.alpha);
-        if (g.tintSource is { } sel && sel.isActiveAndEnabled) tint *= sel.StateTint(e.interactable);
+        g.stateSprite = null;
+        if (g.tintSource is { } sel && sel.isActiveAndEnabled)
+        {
+            tint *= sel.StateTint(e.interactable, g);
+            g.stateSprite = sel.SpriteFor(g, e.interactable);
+        }
         if (tint.a <= 0f) return;
         SetClip(e.clip);
         emitter.Matrix = m;

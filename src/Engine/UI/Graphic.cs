@@ -37,6 +37,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The selectable whose state tints this graphic (a button's target graphic).</summary>
     internal Selectable? tintSource;
 
+    /// <summary>Set while drawing: the sprite its selectable's state draws instead of its own.</summary>
+    internal Rendering.Sprite? stateSprite;
+
     internal bool HasRect
     {
         get

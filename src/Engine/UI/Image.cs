@@ -67,7 +67,7 @@ public sealed class Image : Graphic
         var r = rectTransform.rect;
         var c = color * tint;
         if (c.a <= 0f || r.width == 0 || r.height == 0) return;
-        var s = sprite;
+        var s = stateSprite ?? sprite;
         if (s is null)
         {
             if (type == Type.Filled) r = CutFill(r, out _, default);

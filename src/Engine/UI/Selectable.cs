@@ -21,6 +21,25 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool interactable { get; set; } = true;
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
+    /// <summary>
+    /// A face of its own for the disabled state: while not interactable the target image draws
+    /// this sprite, untinted, instead of a dimmed copy of its own colours.
+    /// </summary>
+    public Rendering.Sprite? disabledSprite { get; set; }
+
+    /// <summary>The colour of the captions (see <see cref="AddCaption"/>) while not interactable.</summary>
+    public Color disabledCaptionColor { get; set; } = new(0.79f, 0.80f, 0.84f);
+
+    Graphic? caption;
+
+    /// <summary>A label drawn in <see cref="disabledCaptionColor"/> while the widget is not interactable.</summary>
+    public void AddCaption(Graphic label)
+    {
+        if (caption is not null && ReferenceEquals(caption.tintSource, this)) caption.tintSource = null;
+        caption = label;
+        label.tintSource = this;
+    }
+
     /// <summary>The graphic tinted by state; the graphic on the same object when not set.</summary>
     public Graphic? targetGraphic
     {
@@ -28,7 +47,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         set
         {
             if (ReferenceEquals(target, value)) return;
-            if (target is not null && ReferenceEquals(target.tintSource, this)) target.tintSource = null;
+            if (target is not null && ReferenceEquals(target.tintSource, this) && !ReferenceEquals(target, caption)) target.tintSource = null;
             target = value;
             if (value is not null) value.tintSource = this;
         }
@@ -49,10 +68,17 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void OnDisable() => pressed = false;
 
-    internal Color StateTint(bool groupsInteractable)
+    /// <summary>The sprite the target image draws in its present state, when it is not its own.</summary>
+    internal Rendering.Sprite? SpriteFor(Graphic graphic, bool groupsInteractable) =>
+        disabledSprite is not null && ReferenceEquals(graphic, target) && !(interactable && groupsInteractable) ? disabledSprite : null;
+
+    internal Color StateTint(bool groupsInteractable, Graphic graphic)
     {
+        bool disabled = !(interactable && groupsInteractable);
+        if (ReferenceEquals(graphic, caption) && !ReferenceEquals(graphic, target)) return disabled ? disabledCaptionColor : Color.white;
         var cb = colors;
-        var c = !(interactable && groupsInteractable) ? cb.disabledColor : pressed ? cb.pressedColor : cb.normalColor;
+        if (disabled && disabledSprite is not null) return cb.normalColor;
+        var c = disabled ? cb.disabledColor : pressed ? cb.pressedColor : cb.normalColor;
         float k = cb.colorMultiplier;
         return k == 1f ? c : new Color(Math.Min(1f, c.r * k), Math.Min(1f, c.g * k), Math.Min(1f, c.b * k), Math.Min(1f, c.a * k));
     }

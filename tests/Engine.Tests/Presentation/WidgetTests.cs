@@ -79,6 +79,40 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_with_a_disabled_face_draws_it_untinted_and_its_caption_in_the_disabled_colour()
+    {
+        using var t = new TestEngine();
+        var (canvas, _) = Screen(t);
+        var button = MakeButton(canvas, Vector2.Zero);
+        var face = ((Image)button.targetGraphic!).sprite;
+        var grey = new Sprite("grey-face", 10, 10, c => { });
+        var caption = Rect("caption", button.transform, Vector2.Zero, new Vector2(200, 60)).gameObject.AddComponent<Label>();
+        caption.text = "Hire";
+        button.disabledSprite = grey;
+        button.disabledCaptionColor = new Color(0.5f, 0.6f, 0.7f);
+        button.AddCaption(caption);
+
+        Look(t, face, Color.white, Color.white);
+        button.interactable = false;
+        Look(t, grey, Color.white, button.disabledCaptionColor);
+        button.interactable = true;
+        var group = canvas.gameObject.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Look(t, grey, Color.white, button.disabledCaptionColor);
+        group.interactable = true;
+        Look(t, face, Color.white, Color.white);
+
+        static void Look(TestEngine t, Sprite? sprite, Color faceTint, Color captionTint)
+        {
+            var commands = Draw(t).Commands.ToArray();
+            var drawn = commands.Single(c => c.Kind == DrawKind.Sprite);
+            Assert.Same(sprite, drawn.Sprite);
+            Assert.Equal(faceTint, drawn.Tint);
+            Assert.Equal(captionTint, commands.First(c => c.Kind == DrawKind.Text).Tint);
+        }
+    }
+
+    [Fact]
     public void A_toggle_flips_on_tap_and_reports_only_real_changes()
     {
         using var t = new TestEngine();

@@ -6,6 +6,7 @@ using Content.Templates;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Utilities.Bag;
 using Xunit;
 
 namespace Game.Tests.Flow;
@@ -165,5 +166,82 @@ public class BattleLayoutTests
             bed.Test.StepFrames(3);
             if (bed.InBattle) Check(bed, atRest: false, $"{frame / 60f:F2} s into the fight");
         }
+    }
+
+    // Every action a unit can hold at once: its own and one per kind of item that grants one.
+    static List<_Project.Script.SO.Command> AllActions(UnitMonolithic unit)
+    {
+        var all = new List<_Project.Script.SO.Command>(unit.UnitSkill.commands);
+        foreach (var item in Items.Current.All)
+        {
+            var granted = item switch
+            {
+                EquipItemConfig e => e.commandGrantedOnEquip,
+                CommandItemConfig c => c.commandGrantedOnEquip,
+                _ => null,
+            };
+            if (granted != null && !all.Contains(granted)) all.Add(granted);
+        }
+        return all;
+    }
+
+    public static TheoryData<int> ActionCounts()
+    {
+        using var bed = new GameBed();
+        var data = new TheoryData<int>();
+        int most = AllActions(bed.Roster.Players[0]).Count;
+        for (int n = 1; n <= most; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ActionCounts))]
+    public void Every_skill_button_is_on_screen_finger_sized_and_clear_of_the_auto_button_and_the_fighters(int actions)
+    {
+        using var bed = Battle(1, 1);
+        var unit = bed.Roster.Players[0];
+        var all = AllActions(unit);
+        unit.UnitSkill.commands.Clear();
+        unit.UnitSkill.commands.AddRange(all.Take(actions));
+        bed.Flow.SkillPanel.LoadSkillOfUnit();
+        bed.Test.StepFrames(3);
+
+        var buttons = bed.Flow.SkillPanel.UISkills.Where(s => s.gameObject.activeInHierarchy).Select(s => Of((RectTransform)s.transform)).ToList();
+        Assert.Equal(actions, buttons.Count);
+        var auto = Of((RectTransform)bed.Flow.AutoButton.transform);
+        var fighters = Fighters(bed).Select(Body).ToList();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            Assert.True(b.Min.X >= Margin && b.Max.X <= 1080f - Margin && b.Max.Y <= 1920f - Margin, $"skill button {i} of {actions} reaches {b}");
+            Assert.True(b.Max.Y - b.Min.Y >= 120f, $"skill button {i} of {actions} is {b.Max.Y - b.Min.Y} px tall");
+            Assert.False(b.Overlaps(auto), $"skill button {i} of {actions} at {b} covers the auto button at {auto}");
+            foreach (var f in fighters) Assert.False(b.Overlaps(f), $"skill button {i} of {actions} at {b} covers a fighter at {f}");
+            for (int j = i + 1; j < buttons.Count; j++) Assert.False(b.Overlaps(buttons[j]), $"skill buttons {i} and {j} of {actions} overlap");
+        }
+    }
+
+    [Fact]
+    public void A_cooling_down_button_says_how_many_turns_it_waits()
+    {
+        using var bed = Battle(1, 1);
+        var unit = bed.Roster.Players[0];
+        var gun = Commands.Current.gun;
+        unit.UnitSkill.commands.Add(gun);
+        var turns = Counters.Current.turn;
+        gun.map[unit] = turns.value;           // just used
+        bed.Flow.SkillPanel.LoadSkillOfUnit();
+        var button = bed.Flow.SkillPanel.UISkills.First(s => s.Command == gun);
+        Assert.False(button.Button.interactable);
+        Assert.EndsWith("Ready in 3 turns", button.text.text);
+
+        turns.value += 2;                      // two turns later
+        bed.Flow.SkillPanel.LoadSkillOfUnit();
+        Assert.EndsWith("Ready in 1 turn", button.text.text);
+
+        turns.value += 1;
+        bed.Flow.SkillPanel.LoadSkillOfUnit();
+        Assert.True(gun.CanExecute(unit));
+        Assert.DoesNotContain("Ready in", button.text.text);
     }
 }

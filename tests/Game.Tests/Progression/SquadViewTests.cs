@@ -296,19 +296,19 @@ public class SquadViewTests
         (tab.thisRectTrans!.anchoredPosition.Y, tab.thisText!.gameObject.activeSelf, tab.thisBtnImg!.color);
 
     [Fact]
-    public void A_click_on_the_unselected_tab_raises_and_lights_it_and_lowers_and_greys_the_other()
+    public void A_click_on_the_unselected_tab_raises_and_lights_it_and_lowers_and_dims_the_other_both_keeping_their_labels()
     {
         using var bed = new UnitTestBed();
         var (a, b) = Tabs();
         bed.Step();
         Assert.Equal((60f, true, BottomButtonCont.LitColor), Look(a));
-        Assert.Equal((0f, false, BottomButtonCont.GreyColor), Look(b));
+        Assert.Equal((0f, true, BottomButtonCont.DimColor), Look(b));
         Assert.Equal(200f, b.thisRectTrans!.anchoredPosition.X);
 
         b.EventOnClick();
         Assert.Equal((true, false), (b.isSelected, a.isSelected));
         Assert.Equal((60f, true, new Color(1, 1, 1, 1)), Look(b));
-        Assert.Equal((0f, false, new Color(0.5f, 0.5f, 0.5f, 1f)), Look(a));
+        Assert.Equal((0f, true, BottomButtonCont.DimColor), Look(a));
 
         // The selected tab ignores its own click.
         a.thisBtnImg!.color = Color.white;

@@ -33,6 +33,15 @@ namespace _Project.Script.SO
 
         public override void Execute(UnitMonolithic unit) { }
 
+        /// <summary>How many more turns the unit waits before it can use this again; 0 when it can now.</summary>
+        public int TurnsToWait(UnitMonolithic unit)
+        {
+            if (CanExecute(unit) || !map.TryGetValue(unit, out int stamp)) return 0;
+            int players = unitContainer?.Players.Count ?? 0;
+            int turns = players == 0 ? 0 : ((turnCounter?.value ?? 0) - stamp) / players;
+            return Math.Max(1, turnCooldown + 1 - turns);
+        }
+
         public void Modify(UnitMonolithic unit)
         {
             float value = unit.UnitStats.GetValueBy(StatType.Damage) + damage;

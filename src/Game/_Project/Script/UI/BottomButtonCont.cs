@@ -4,13 +4,16 @@ using Engine.UI;
 
 namespace _Project.Script.UI
 {
-    /// <summary>One of the two bottom tabs: the selected one stands raised and lit with its label, the other lowered and grey.</summary>
+    /// <summary>
+    /// One of the two bottom tabs: the selected one stands raised and lit, the other lowered and
+    /// dimmed; both keep their labels, so either tab says what it opens.
+    /// </summary>
     public class BottomButtonCont : Behaviour
     {
         public const float RaisedY = 60f;
         public const float LoweredY = 0f;
         public static readonly Color LitColor = new(1f, 1f, 1f, 1f);
-        public static readonly Color GreyColor = new(0.5f, 0.5f, 0.5f, 1f);
+        public static readonly Color DimColor = new(0.68f, 0.7f, 0.78f, 1f);
 
         public GameObject? thisRectObj;
         public Label? thisText;
@@ -62,8 +65,8 @@ namespace _Project.Script.UI
             if (otherBtnCont != null) otherBtnCont.isSelected = false;
             if (otherRectTrans == null) return;
             otherRectTrans.anchoredPosition = new Vector2(otherRectTrans.anchoredPosition.X, LoweredY);
-            if (otherText != null) otherText.gameObject.SetActive(false);
-            if (otherBtnImg != null) otherBtnImg.color = GreyColor;
+            if (otherText != null) otherText.gameObject.SetActive(true);
+            if (otherBtnImg != null) otherBtnImg.color = DimColor;
         }
     }
 }

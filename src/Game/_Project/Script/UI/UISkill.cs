@@ -1,3 +1,4 @@
+using System.Globalization;
 using _Project.Script.SO;
 using _Project.Script.Unit;
 using _Project.Scripts.Variables;
@@ -17,6 +18,9 @@ public class UISkill : Behaviour
     public UnitContainer unitContainer = null!;
 
     bool listening;
+
+    /// <summary>The line a cooling-down button adds under its description.</summary>
+    public const string WaitFormat = "Ready in {0} turn{1}";
 
     public Button Button => button;
     public Command? Command => command;
@@ -39,6 +43,9 @@ public class UISkill : Behaviour
         if (command is IModifierDesciption modifier) modifier.Modify(unit);
         text.text = command.description;
         UpdateState();
+        // A cooldown attack that must wait says for how long.
+        if (command is LimitAttack limit && limit.TurnsToWait(unit) is var wait and > 0)
+            text.text = command.description + "\n" + string.Format(CultureInfo.InvariantCulture, WaitFormat, wait, wait == 1 ? "" : "s");
         gameObject.SetActive(true);
     }
 
