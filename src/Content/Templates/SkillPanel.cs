@@ -97,7 +97,7 @@ public sealed class SkillGridFit : Behaviour
         int rows = Math.Max(1, (buttons + columns - 1) / columns);
         float width = columns == 1 ? SkillPanel.ButtonSize.X : (area.X - (columns - 1) * spacing) / columns;
         float height = MathF.Min(SkillPanel.ButtonSize.Y, (area.Y - (rows - 1) * spacing) / rows);
-        float text = columns == 1 ? 44f : columns == 2 ? 38f : 31f;
+        float text = columns == 1 ? 44f : columns == 2 ? 38f : 28f;
         return (columns, new Vector2(width, height), text);
     }
 
