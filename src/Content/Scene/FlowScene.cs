@@ -188,6 +188,8 @@ public static class FlowScene
         var tabsCanvas = ScreenCanvas("FlowTabs", TabsOrder);
         // Placed from the screen's middle, as the tray is, so the two stay together on a taller window.
         var bottom = Rect((RectTransform)tabsCanvas.transform, "BottomButtons", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, TabsBottom - ReferenceHeight / 2f), new Vector2(ItemTray.PanelSize.X, TabsHeight), new Vector2(0.5f, 0));
+        // The tabs sit on the tray's lower edge: an item dropped on them is put back in the tray too.
+        bottom.gameObject.tag = ItemTray.DiscardTag;
         var squadTab = Rect(bottom, "SquadTab", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));
         Button(squadTab, UiArt.ButtonSecondary, "Squad", 48);
         var shopRect = Rect(bottom, "ShopButton", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(20, 0), new Vector2(-20, 0), new Vector2(0, 0.5f));

@@ -412,7 +412,7 @@ public class DragDropTests
 
     [Theory]
     [InlineData("item")]   // on another item of the tray
-    [InlineData("tab")]    // on the raised bottom tab where it lies over the tray
+    [InlineData("tab")]    // on a bottom tab, which sits on the tray's lower edge
     [InlineData("edge")]   // on the tray's rim
     public void In_the_scene_a_placed_item_dropped_anywhere_on_the_tray_goes_back_to_its_place(string where)
     {
@@ -426,7 +426,7 @@ public class DragDropTests
         var drop = where switch
         {
             "item" => v.Grip(v.Item("potion")),
-            "tab" => v.Screen(tab.WorldPointAt(new Vector2(0.5f, 0.95f))),
+            "tab" => v.Screen(tab.WorldPointAt(new Vector2(0.5f, 0.3f))),
             _ => v.Screen(tray.WorldPointAt(new Vector2(0.995f, 0.5f))),
         };
 
