@@ -40,6 +40,7 @@ public sealed class Items
     /// <summary>A rocket standing on its fins: nose up, a fin either side; it fits the starting plus.</summary>
     static readonly Vector2[] Rocket4 = { V(0, 0), V(-1, 0), V(1, 0), V(0, 1) };
 
+    // Unlock stages two apart after the first, so the unlock bar shows the way to the next one.
     public Items()
     {
         var commands = Commands.Current;
@@ -54,11 +55,11 @@ public sealed class Items
         potion = Grant("potion", "Potion", "Drink to heal.", 1, One, commands.healing, "potion", TileKind.Support, stage);
         wingedBoot = Grant("boot", "Winged Boot", "A chance to run from the fight and win the wave.", 1, Wide2, commands.flee, "boot", TileKind.Support, stage);
         ruby = Boost("ruby", "Ruby", "Adds 2 damage while carried.", 1, Tall2, new UpdateModifier(StatType.Damage, new Modifier(2f, ModifierType.Additive)), "ruby", TileKind.Stat, stage, statCtrl);
-        spear = Weapon("spear", "Spear", "Long reach. Grants a spear thrust.", 2, Tall3, WeaponType.Spear, commands.spear, "spear", TileKind.Weapon, stage);
-        powerGem = PerTurn("power-gem", "Power Gem", "After every attack, damage grows a little more.", 2, One, commands.upgradeStat, "gem", TileKind.Support, stage);
-        rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 3, Rocket4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);
-        elixir = Grant("elixir", "Elixir", "Drink deep to heal a quarter of your health.", 3, Tall2, commands.healingRate, "elixir", TileKind.Support, stage);
-        shield = Shield("shield", "Shield", "Adds 1 armor while carried.", 4, Tall2, new UpdateModifier(StatType.Armor, new Modifier(1f, ModifierType.Additive)), stage, statCtrl);
+        spear = Weapon("spear", "Spear", "Long reach. Grants a spear thrust.", 3, Tall3, WeaponType.Spear, commands.spear, "spear", TileKind.Weapon, stage);
+        powerGem = PerTurn("power-gem", "Power Gem", "After every attack, damage grows a little more.", 3, One, commands.upgradeStat, "gem", TileKind.Support, stage);
+        rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 5, Rocket4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);
+        elixir = Grant("elixir", "Elixir", "Drink deep to heal a quarter of your health.", 5, Tall2, commands.healingRate, "elixir", TileKind.Support, stage);
+        shield = Shield("shield", "Shield", "Adds 1 armor while carried.", 7, Tall2, new UpdateModifier(StatType.Armor, new Modifier(1f, ModifierType.Additive)), stage, statCtrl);
 
         All = new ItemConfig[] { sword, axe, gun, bomb, throwingStar, potion, wingedBoot, ruby, spear, powerGem, rocket, elixir, shield };
     }

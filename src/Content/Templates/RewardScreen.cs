@@ -14,8 +14,8 @@ namespace Content.Templates;
 /// <summary>The victory and defeat screen with the next weapon's unlock progress and the Continue button.</summary>
 public static class RewardScreen
 {
-    /// <summary>Crown and leaf on a defeat: a dull grey-blue instead of white.</summary>
-    public static readonly Color CrownDefeat = Color.FromHex("#7D8199");
+    /// <summary>Crown and leaf on a defeat: a pale grey instead of white, under which the dark title still reads.</summary>
+    public static readonly Color CrownDefeat = Color.FromHex("#C9CBD6");
     public static readonly Color Gold = Color.FromHex("#FFD54A");
     public static readonly Color Good = Color.FromHex("#5CC85C");
     public static readonly Color Blue = Color.FromHex("#4A90E2");
@@ -103,12 +103,12 @@ public static class RewardScreen
 
     static UIWeaponUnlock BuildWeaponUnlock(RectTransform panel, IntVariable stage, ModelItem catalogue)
     {
-        var rt = Centered(panel, "WeaponUnlock", Vector2.Zero, new Vector2(760, 420));
+        var rt = Centered(panel, "WeaponUnlock", Vector2.Zero, new Vector2(760, 470));
         Image(rt, UiArt.Rounded, Color.FromHex("#1E1E2E").WithAlpha(0.35f), sliced: true);
         var caption = Rect(rt, "Caption", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -50), new Vector2(0, 70));
         Label(caption, "Next weapon", 44);
 
-        var icon = Centered(rt, "Icon", new Vector2(0, 30), new Vector2(170, 170));
+        var icon = Centered(rt, "Icon", new Vector2(0, 60), new Vector2(170, 170));
         var black = Stretch(icon, "Black");
         var imageBlack = Image(black, UiArt.Lock, Color.black.WithAlpha(0.75f));
         var fill = Stretch(icon, "Fill");
@@ -116,10 +116,13 @@ public static class RewardScreen
         imageFill.type = Engine.UI.Image.Type.Filled;
         imageFill.fillMethod = Engine.UI.Image.FillMethod.Vertical;
 
-        var sliderRect = Centered(rt, "Slider", new Vector2(-50, -135), new Vector2(540, 48));
+        var nameRect = Centered(rt, "Name", new Vector2(0, -70), new Vector2(700, 60));
+        var name = Label(nameRect, "", 40, color: Gold);
+
+        var sliderRect = Centered(rt, "Slider", new Vector2(-50, -165), new Vector2(540, 48));
         var slider = ProgressBar(sliderRect, UiArt.BarBack, UiArt.LevelFill);
 
-        var textRect = Centered(rt, "Percent", new Vector2(290, -135), new Vector2(160, 70));
+        var textRect = Centered(rt, "Percent", new Vector2(290, -165), new Vector2(160, 70));
         var text = Label(textRect, "0%", 44);
 
         var unlock = rt.gameObject.AddComponent<UIWeaponUnlock>();
@@ -129,6 +132,7 @@ public static class RewardScreen
         unlock.imageFill = imageFill;
         unlock.stageCounter = stage;
         unlock.modelItem = catalogue;
+        unlock.nameText = name;
         // The fill grows with the bar, so the icon fills up as the stage nears its unlock.
         slider.onValueChanged.AddBinding(v => imageFill.fillAmount = v);
         return unlock;

@@ -15,6 +15,11 @@ public class UIWeaponUnlock : Behaviour
     public Image imageFill = null!;
     public IntVariable stageCounter = null!;
     public ModelItem modelItem = null!;
+    /// <summary>Shows the next weapon's name, when the screen has a place for it.</summary>
+    public Label? nameText;
+
+    /// <summary>The next weapon's name and the stage that unlocks it.</summary>
+    public const string NameFormat = "{0} - unlocks at stage {1}";
 
     public void Show(bool show)
     {
@@ -29,6 +34,7 @@ public class UIWeaponUnlock : Behaviour
 
         imageBlack.sprite = item.icon;
         imageFill.sprite = item.icon;
+        if (nameText != null) nameText.text = string.Format(CultureInfo.InvariantCulture, NameFormat, item.itemName, item.stageUnlock);
 
         float ratio = Ratio(s, item.stageUnlock);
         slider.value = 0f;
