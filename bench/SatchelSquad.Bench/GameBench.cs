@@ -56,9 +56,11 @@ internal sealed class GameBench
             Engine.Step(Dt);
         }
         // The auto button switches itself on by the squad's first turn, as the game's own hold.
+        int waited = 0;
         for (int f = 0; !Roster.HaveAuto; f++)
         {
             if (f > 600) throw new InvalidOperationException("Auto battle did not switch on.");
+            KeepAuto(ref waited);
             Engine.Step(Dt);
         }
         Engine.StepFrames(into, Dt);
@@ -66,16 +68,38 @@ internal sealed class GameBench
             throw new InvalidOperationException($"The wave fielded {Roster.Players.Count} against {Roster.Enemies.Count}, not {side} a side.");
     }
 
+    /// <summary>
+    /// The auto button usually switches itself on by the squad's first turn; when the squad has been
+    /// asked to act for a second with auto battle off, it is switched on as a player would.
+    /// </summary>
+    public void KeepAuto(ref int waited)
+    {
+        PickCard();
+        waited = State == StateGame.Battle && Roster.IsWaitingForPlayer && !Roster.HaveAuto ? waited + 1 : 0;
+        if (waited > 60) { Roster.AutoBattle(); waited = 0; }
+    }
+
+    /// <summary>A level-up card on offer is picked as a player would: the first one.</summary>
+    public void PickCard()
+    {
+        var cards = Scene.flow.Manager.uiLevelUp?.uiCardCtrl;
+        if (cards == null || !cards.gameObject.activeSelf) return;
+        foreach (var c in cards.uiCards)
+            if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); return; }
+    }
+
     /// <summary>Plays to the end of the wave; the frames it took.</summary>
     public int PlayWave()
     {
         Scene.flow.StartWaveButton.Press();
+        int waited = 0;
         for (int frame = 0; frame < FrameCap; frame++)
         {
             if (WaveOver) return frame;
+            KeepAuto(ref waited);
             Engine.Step(Dt);
         }
-        throw new InvalidOperationException($"The wave did not end within {FrameCap} frames.");
+        throw new InvalidOperationException($"The wave did not end within {FrameCap} frames ({Describe()}).");
     }
 
     /// <summary>On an after-wave screen, goes on as the player would without taking anything: continue after a wave, start again after a stage's end or a defeat.</summary>
@@ -92,10 +116,18 @@ internal sealed class GameBench
         for (int f = 0; !(State == StateGame.Equipment && Scene.flow.StartWaveButton.gameObject.activeInHierarchy); f++)
         {
             if (f > FrameCap) throw new InvalidOperationException($"The game never came back to the equipping screen (state {State}, reward {Scene.flow.Reward.gameObject.activeSelf} {Scene.flow.Reward.rewardType}).");
+            PickCard();
             PressAnyEndButton();
             Engine.Step(Dt);
         }
     }
+
+    /// <summary>Where the game stands, for a message when a run does not end as expected.</summary>
+    public string Describe() =>
+        $"state {State}, auto {Roster.HaveAuto}, waiting for the player {Roster.IsWaitingForPlayer}, " +
+        $"players {string.Join(",", Roster.Players.Select(u => u == null ? "-" : $"{u.HealthSystem?.currentHealth}"))}, " +
+        $"enemies {string.Join(",", Roster.Enemies.Select(u => u == null ? "-" : $"{u.HealthSystem?.currentHealth}"))}, " +
+        $"last log: {(Engine.Log.Entries.Count > 0 ? Engine.Log.Entries[^1].Message : "")}";
 
     public IReadOnlyList<string> Errors => Engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
 

@@ -21,7 +21,7 @@ public static class SteadyBench
         return args[0] switch
         {
             Alloc => Allocations(),
-            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn")),
+            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args)),
             _ => SoakRun(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000),
         };
     }
@@ -57,9 +57,11 @@ public static class SteadyBench
         for (int i = 0; i < 600; i++) equip.Add(Step(b));
         b.IntoBattle(3, 0);
         var battle = new Tally("battle, 3 v 3, auto (hits and turns)");
+        int waited = 0;
         for (int f = 0; GameBench.State == StateGame.Battle && !b.WaveOver; f++)
         {
-            if (f > GameBench.FrameCap) throw new InvalidOperationException("The battle did not end within the frame cap.");
+            b.KeepAuto(ref waited);
+            if (f > GameBench.FrameCap) throw new InvalidOperationException($"The battle did not end within the frame cap ({b.Describe()}).");
             battle.Add(Step(b));
         }
         var reward = new Tally("after the wave (idle)");
@@ -73,15 +75,22 @@ public static class SteadyBench
         return errors.Count == 0 ? 0 : 1;
     }
 
-    static int Simulate(int waves, bool drawn)
+    static int SeedArg(string[] args)
     {
-        var b = new GameBench(5, drawn).Build();
+        int i = Array.IndexOf(args, "--seed");
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 5;
+    }
+
+    static int Simulate(int waves, bool drawn, int seed)
+    {
+        var b = new GameBench(seed, drawn).Build();
         b.PlayWave();
         b.BackToEquipping();
         long frames = 0;
         var sw = Stopwatch.StartNew();
         for (int w = 0; w < waves; w++)
         {
+            if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null) Console.WriteLine($"wave {w}: {b.Describe()}");
             frames += b.PlayWave();
             b.BackToEquipping();
         }

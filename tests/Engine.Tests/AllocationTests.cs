@@ -44,4 +44,29 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(101, t.Engine.Tweens.Count);
     }
+
+    // A health label or a skill description changes text each hit or turn; with the strings already
+    // made (as the game keeps them), laying the new text out and drawing it allocates nothing.
+    [Theory]
+    [InlineData("7/10", "6/10", false)]
+    [InlineData("Deal <color=#FF8000>3</color> damage", "Deal <color=#FF8000>4</color> damage", false)]
+    [InlineData("<b>Wave: 3/5</b>", "<b>Wave: 4/5</b>", false)]
+    [InlineData("a line that wraps across the label's width", "another line that wraps across its width", true)]
+    public void A_label_whose_text_changes_between_known_strings_allocates_nothing(string a, string b, bool wrap)
+    {
+        using var t = new TestEngine();
+        PresentationModel.Scene2D.Camera();
+        var canvas = PresentationModel.Scene2D.ScreenCanvas();
+        var label = PresentationModel.Scene2D.Rect("label", canvas.transform, Vector2.Zero, new Vector2(wrap ? 300 : 1000, 200)).gameObject.AddComponent<Engine.UI.Label>();
+        label.fontSize = 40;
+        label.wrap = wrap;
+        for (int i = 0; i < 10; i++) { label.text = i % 2 == 0 ? a : b; t.Step(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) { label.text = i % 2 == 0 ? a : b; t.Step(); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(t.Engine.GetService<Engine.Rendering.DrawList>()!.Count > 0);
+    }
 }

@@ -77,5 +77,5 @@ public interface ITextMeasurer
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, TextStyle style) =>
-        new(text.Length * fontSize * (style.HasFlag(TextStyle.Bold) ? 0.6f : 0.55f), fontSize * 1.2f);
+        new(text.Length * fontSize * ((style & TextStyle.Bold) != 0 ? 0.6f : 0.55f), fontSize * 1.2f);
 }

@@ -119,9 +119,17 @@ public sealed class Label : Graphic
 
     float LineHeight() => Measurer.Measure("Ag", MeasureSize, StyleOf(false)).Y * (size / MeasureSize) * spacing;
 
-    /// <summary>Breaks the visible text into lines no wider than maxWidth; calls back with each line's range.</summary>
-    int BreakLines(float maxWidth, Action<int, int, float>? line)
+    // What BreakLines does with each line: measure the widest, or lay the line out into pieces.
+    // A mode and fields rather than a callback, so laying out again allocates no closure.
+    enum LineUse : byte { Measure, Layout }
+    LineUse lineUse;
+    float widestLine, layoutWidthNow, hAlignNow;
+    int lineIndexNow;
+
+    /// <summary>Breaks the visible text into lines no wider than maxWidth; hands each line's range to <see cref="OnLine"/>.</summary>
+    int BreakLines(float maxWidth, LineUse use)
     {
+        lineUse = use;
         Parse();
         int n = visible.Length, lines = 0;
         int lineStart = 0;
@@ -161,8 +169,30 @@ public sealed class Label : Graphic
         void Emit(int a, int b)
         {
             while (b > a && visible[b - 1] == ' ') b--;
-            line?.Invoke(a, b, Width(a, b));
+            OnLine(a, b, Width(a, b));
         }
+    }
+
+    void OnLine(int a, int b, float w)
+    {
+        if (lineUse == LineUse.Measure)
+        {
+            widestLine = MathF.Max(widestLine, w);
+            return;
+        }
+        float x = (layoutWidthNow - w) * hAlignNow;
+        for (int s = 0; s < spans.Count; s++)
+        {
+            var sp = spans[s];
+            int pa = Math.Max(a, sp.start), pb = Math.Min(b, sp.start + sp.length);
+            if (pb <= pa) continue;
+            // A piece that is the whole text (the usual one-line, one-colour label) is the text itself;
+            // parts come from the pool, so laying the same words out again makes no new strings.
+            var text = pa == 0 && pb == visible.Length ? visible : TextPool.Get(visible.AsSpan(pa, pb - pa));
+            pieces.Add(new Piece { text = text, x = x, y = lineIndexNow * lineHeight, color = sp.color, bold = sp.bold });
+            x += Width(pa, pb);
+        }
+        lineIndexNow++;
     }
 
     Vector2 Measure(float maxWidth)
@@ -172,9 +202,9 @@ public sealed class Label : Graphic
         var result = Vector2.Zero;
         if (visible.Length > 0)
         {
-            float widest = 0;
-            int lines = BreakLines(maxWidth, (a, b, w) => widest = MathF.Max(widest, w));
-            result = new Vector2(widest, lines * LineHeight());
+            widestLine = 0;
+            int lines = BreakLines(maxWidth, LineUse.Measure);
+            result = new Vector2(widestLine, lines * LineHeight());
         }
         measured = result;
         measuredVersion = version;
@@ -195,22 +225,11 @@ public sealed class Label : Graphic
         if (visible.Length == 0) return;
 
         float maxWidth = wrapping ? width : float.PositiveInfinity;
-        int lineIndex = 0;
-        float hAlign = align.Horizontal();
-        BreakLines(maxWidth, (a, b, w) =>
-        {
-            float x = (width - w) * hAlign;
-            for (int s = 0; s < spans.Count; s++)
-            {
-                var sp = spans[s];
-                int pa = Math.Max(a, sp.start), pb = Math.Min(b, sp.start + sp.length);
-                if (pb <= pa) continue;
-                pieces.Add(new Piece { text = visible.Substring(pa, pb - pa), x = x, y = lineIndex * lineHeight, color = sp.color, bold = sp.bold });
-                x += Width(pa, pb);
-            }
-            lineIndex++;
-        });
-        float block = lineIndex * lineHeight;
+        lineIndexNow = 0;
+        layoutWidthNow = width;
+        hAlignNow = align.Horizontal();
+        BreakLines(maxWidth, LineUse.Layout);
+        float block = lineIndexNow * lineHeight;
         float top = (height - block) * align.FromTop();
         for (int p = 0; p < pieces.Count; p++)
         {

@@ -22,7 +22,14 @@ public static class RichText
         ("cyan", new Color(0, 1, 1)), ("magenta", new Color(1, 0, 1)), ("brown", new Color(0.65f, 0.16f, 0.16f)),
     };
 
-    /// <summary>The visible text of <paramref name="source"/>; its styled stretches go to <paramref name="spans"/> in order.</summary>
+    // Reused by every parse on this thread (each engine runs on one).
+    [ThreadStatic] static StringBuilder? builder;
+    [ThreadStatic] static List<Color>? colorStack;
+
+    /// <summary>
+    /// The visible text of <paramref name="source"/> (a pooled string, see <see cref="TextPool"/>);
+    /// its styled stretches go to <paramref name="spans"/> in order.
+    /// </summary>
     public static string Parse(string source, List<TextSpan> spans)
     {
         ArgumentNullException.ThrowIfNull(spans);
@@ -33,8 +40,10 @@ public static class RichText
             spans.Add(new TextSpan(0, source.Length, null, false));
             return source;
         }
-        var sb = new StringBuilder(source.Length);
-        var colors = new List<Color>();
+        var sb = builder ??= new StringBuilder(64);
+        var colors = colorStack ??= new List<Color>();
+        sb.Clear();
+        colors.Clear();
         int bold = 0;
         int runStart = 0;
         Color? runColor = null;
@@ -75,7 +84,15 @@ public static class RichText
             i++;
         }
         Flush();
-        return sb.ToString();
+        return Pooled(sb);
+    }
+
+    static string Pooled(StringBuilder sb)
+    {
+        if (sb.Length > 256) return sb.ToString();
+        Span<char> chars = stackalloc char[sb.Length];
+        sb.CopyTo(0, chars, sb.Length);
+        return TextPool.Get(chars);
     }
 
     enum Tag { ColorOpen, ColorClose, BoldOpen, BoldClose }
@@ -102,7 +119,7 @@ public static class RichText
     {
         color = default;
         if (value.Length == 0) return false;
-        if (value[0] == '#') return (value.Length == 7 || value.Length == 9) && Color.TryParseHex(value.ToString(), out color);
+        if (value[0] == '#') return (value.Length == 7 || value.Length == 9) && Color.TryParseHex(value, out color);
         foreach (var (name, c) in named)
             if (value.Equals(name, StringComparison.OrdinalIgnoreCase)) { color = c; return true; }
         return false;

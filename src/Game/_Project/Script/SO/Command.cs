@@ -24,18 +24,41 @@ namespace _Project.Script.SO
         // Every stretch between a tag's ">" and the next "<" on the same line.
         static readonly Regex TaggedSpan = new(">.*?<", RegexOptions.CultureInvariant);
 
+        // Descriptions already written, by number and suffix: a turn that shows a number seen before
+        // allocates nothing. All come from one template, so a rewrite never depends on the last one.
+        Dictionary<(string number, string suffix), string>? rewrites;
+        string? rewriteTemplate, lastRewrite;
+        const int MaxRewrites = 64;
+
         /// <summary>Replaces the text of every tagged span of the description by <paramref name="number"/>.</summary>
         protected void RewriteDescription(string number, string suffix = "")
         {
             if (string.IsNullOrEmpty(description)) return;
-            // The replacement holds only digits, signs and a point, so no "$" substitution can occur.
-            description = TaggedSpan.Replace(description, ">" + number + suffix + "<");
+            if (!ReferenceEquals(description, lastRewrite) && !ReferenceEquals(description, rewriteTemplate))
+            {
+                // A description set from outside starts a new template.
+                rewriteTemplate = description;
+                rewrites?.Clear();
+            }
+            rewrites ??= new Dictionary<(string, string), string>();
+            if (!rewrites.TryGetValue((number, suffix), out var text))
+            {
+                if (rewrites.Count >= MaxRewrites) rewrites.Clear();
+                // The replacement holds only digits, signs and a point, so no "$" substitution can occur.
+                text = TaggedSpan.Replace(rewriteTemplate!, ">" + number + suffix + "<");
+                rewrites[(number, suffix)] = text;
+            }
+            description = lastRewrite = text;
         }
 
         /// <summary>A float in its general text form (no fixed decimals, at most seven significant digits).</summary>
-        public static string FormatNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+        public static string FormatNumber(float value) => Engine.UI.TextPool.Number(value, "G7");
 
-        public static string FormatNumber(int value) => value.ToString(CultureInfo.InvariantCulture);
+        public static string FormatNumber(int value)
+        {
+            Span<char> buffer = stackalloc char[16];
+            return value.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture) ? Engine.UI.TextPool.Get(buffer[..n]) : value.ToString(CultureInfo.InvariantCulture);
+        }
 
         /// <summary>True when the unit still exists and its health system says it is alive.</summary>
         protected static bool IsAlive(UnitMonolithic? unit) =>

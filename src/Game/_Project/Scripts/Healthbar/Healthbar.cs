@@ -47,8 +47,16 @@ namespace _Project.Scripts.UI
                 fraction = 0f;
             }
             if (slider != null) slider.value = fraction;
-            if (showText && textHp != null)
-                textHp.text = string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", current, value);
+            if (showText && textHp != null) textHp.text = HealthText(current, value);
+        }
+
+        // Written into a buffer and taken from the text pool: a value shown before allocates nothing.
+        static string HealthText(float current, float max)
+        {
+            Span<char> buffer = stackalloc char[64];
+            return buffer.TryWrite(CultureInfo.InvariantCulture, $"{current:F0}/{max:F0}", out int n)
+                ? TextPool.Get(buffer[..n])
+                : string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", current, max);
         }
 
         protected override void Update()
