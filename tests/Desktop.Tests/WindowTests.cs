@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Engine;
 using Engine.RaylibBackend;
+using Engine.Rendering;
+using Raylib_cs;
 using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The app's window as a player meets it: where there is no display, its first size, its icon.</summary>
+/// <summary>The app's window as a player meets it: where there is no display, its first size, its icon, its shapes.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     static string App => Path.Combine(AppContext.BaseDirectory, "SatchelSquad.dll");
@@ -51,5 +55,49 @@ public sealed class WindowTests
         Assert.Equal(icon.Width, icon.Height);
         Assert.True(icon.GetPixel(0, 0).a < 0.1f && icon.GetPixel(icon.Width - 1, icon.Height - 1).a < 0.1f, "the corners are not clear");
         Assert.True(icon.GetPixel(icon.Width / 2, icon.Height * 3 / 4).a > 0.9f, "the middle is not solid");
+    }
+
+    [WindowFact]
+    public void The_game_keeps_running_and_lays_out_again_through_extreme_sizes_and_a_minimise()
+    {
+        var engine = new EngineInstance(SatchelSquad.Program.Options(13, null, logToConsole: false));
+        SatchelSquad.Program.LoadScene(engine);
+        var presentation = Presentation.Of(engine);
+        // At each of these frames the window is changed; a few frames later the engine must lay out at the window's size.
+        var plan = new (int frame, Action change)[]
+        {
+            (10, () => Raylib.SetWindowSize(1, 1)),
+            (20, () => Raylib.SetWindowSize(100, 2000)),
+            (30, () => Raylib.SetWindowSize(3000, 200)),
+            (40, Raylib.MinimizeWindow),
+            (50, Raylib.RestoreWindow),
+            (60, () => Raylib.SetWindowSize(540, 960)),
+        };
+        var mismatches = new List<string>();
+        var file = Shots.Capture("extremes", engine, frames: 75, resizable: true, afterFrame: h =>
+        {
+            foreach (var (frame, change) in plan) if (h.FramesRun == frame) change();
+            // Whatever the window became, the engine laid this frame out at its size.
+            int w = Math.Max(1, Raylib.GetScreenWidth()), hgt = Math.Max(1, Raylib.GetScreenHeight());
+            bool settled = plan.All(p => h.FramesRun < p.frame || h.FramesRun > p.frame + 1);
+            if (settled && (presentation.ScreenWidth, presentation.ScreenHeight) != (w, hgt))
+                mismatches.Add($"frame {h.FramesRun}: window {w}x{hgt}, engine {presentation.ScreenWidth}x{presentation.ScreenHeight}");
+        });
+        Assert.Empty(mismatches);
+        var png = Png.Load(file);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, "the frame after the extremes looks blank");
+        var errors = engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        // The equipping screen is still there and answers: its start button is laid out on screen.
+        var start = Engine.UI.RectTransformUtility.ScreenPointOf((RectTransform)FindStart(engine).transform, new System.Numerics.Vector2(0.5f));
+        Assert.InRange(start.X, 0f, 540f);
+        Assert.InRange(start.Y, 0f, 960f);
+    }
+
+    static Engine.UI.Button FindStart(EngineInstance engine)
+    {
+        engine.MakeCurrent();
+        return EngineObject.FindAll<Engine.UI.Button>().Single(b => b.gameObject.name == "StartWaveButton");
     }
 }
