@@ -13,7 +13,8 @@ namespace Content.Templates;
 /// one row per fielded unit, the front unit's lowest, and each backpack is scaled down until its
 /// cells fit its row and centred over its unit as far as the side allows. The rows follow the
 /// formation points, not the units, so a lunge or a swap never carries a backpack over another.
-/// When the battle ends every backpack goes back home.
+/// The rows stay through the hire choice after a won wave, the beaten enemies' raised over their
+/// hire and loot buttons; a loot, a hire and the equipping send the backpacks back home.
 /// </summary>
 public sealed class BattleBackpacks : Behaviour
 {
@@ -36,20 +37,25 @@ public sealed class BattleBackpacks : Behaviour
 
     readonly Dictionary<RectTransform, Home> homes = new();
     readonly int[] order = new int[8];
+    float enemyFloor;
 
     protected override void LateUpdate()
     {
         if (roster == null || model == null) return;
-        if (model.StateGame != StateGame.Battle)
+        var state = model.StateGame;
+        // Through the hire choice too; a loot shows the backpacks at their own size.
+        if (state != StateGame.Battle && state != StateGame.Reward && state != StateGame.Hire)
         {
             if (homes.Count > 0) GoHome();
             return;
         }
+        // After a won wave each beaten enemy's hire and loot buttons stand over it, under its backpack.
+        enemyFloor = state == StateGame.Battle ? Floor : MathF.Max(Floor, HirePanel.ChoicesTop + 0.15f);
         if (!View(out float cx, out float top, out float halfWidth, out float unitsPerPixel)) return;
         float inner = Gap * 0.5f * unitsPerPixel, outer = halfWidth - EdgeMargin * unitsPerPixel;
         float ceiling = top - (TopBar.BottomEdge + UnderTopBar) * unitsPerPixel;
-        Side(roster.Players, playerPoints, -1f, cx, inner, outer, ceiling, Gap * unitsPerPixel);
-        Side(roster.Enemies, enemyPoints, 1f, cx, inner, outer, ceiling, Gap * unitsPerPixel);
+        Side(roster.Players, playerPoints, -1f, cx, inner, outer, ceiling, Gap * unitsPerPixel, Floor);
+        Side(roster.Enemies, enemyPoints, 1f, cx, inner, outer, ceiling, Gap * unitsPerPixel, enemyFloor);
     }
 
     /// <summary>The battle camera's framing: its centre x, top edge, half width, and world units per reference pixel.</summary>
@@ -71,7 +77,7 @@ public sealed class BattleBackpacks : Behaviour
     }
 
     void Side(List<UnitMonolithic> units, Vector3[] points, float side, float cx, float inner, float outer,
-        float ceiling, float gap)
+        float ceiling, float gap, float above)
     {
         int n = Math.Min(Math.Min(units.Count, points.Length), order.Length);
         if (n == 0) return;
@@ -85,7 +91,7 @@ public sealed class BattleBackpacks : Behaviour
         float a = cx + side * inner, b = cx + side * outer;
         float left = MathF.Min(a, b), right = MathF.Max(a, b);
         float floor = float.MinValue;
-        for (int i = 0; i < n; i++) floor = MathF.Max(floor, points[i].Y + Floor);
+        for (int i = 0; i < n; i++) floor = MathF.Max(floor, points[i].Y + above);
         float row = (ceiling - floor) / n;
         for (int k = 0; k < n; k++)
         {
@@ -98,6 +104,12 @@ public sealed class BattleBackpacks : Behaviour
     void Place(UnitMonolithic unit, Vector3 point, float left, float right, float bottom, float top)
     {
         if (unit == null || unit.InventoryGrid is not { } grid || grid.rectTransformInven is not { } bag) return;
+        // A hired enemy carries its backpack home with it on its walk.
+        if (unit.isHired)
+        {
+            if (homes.Remove(bag, out var home)) Restore(bag, home);
+            return;
+        }
         if (!Bounds(grid, out var min, out var max)) return;
         if (!homes.ContainsKey(bag)) homes[bag] = new Home(bag.localPosition, bag.localScale, bag.localRotation);
 
@@ -135,12 +147,14 @@ public sealed class BattleBackpacks : Behaviour
     void GoHome()
     {
         foreach (var (bag, home) in homes)
-        {
-            if (bag == null) continue;
-            bag.localPosition = home.position;
-            bag.localScale = home.scale;
-            bag.localRotation = home.rotation;
-        }
+            if (bag != null) Restore(bag, home);
         homes.Clear();
+    }
+
+    static void Restore(RectTransform bag, Home home)
+    {
+        bag.localPosition = home.position;
+        bag.localScale = home.scale;
+        bag.localRotation = home.rotation;
     }
 }

@@ -49,12 +49,11 @@ public static class CameraRig
     /// </summary>
     public static readonly Vector3 LootPosition = new(2.7f, Formation.GroundY + 2.8f, VirtualCamera.DepthZ);
     /// <summary>
-    /// The hire view looks one unit right of the battle's middle, so the buttons over the furthest
-    /// enemy point stay clear of the right edge while the front player unit stays in view; high and
-    /// wide enough that the rear units' backpacks up the hill clear the top bar.
+    /// The hire view frames the battle as it ended: the backpacks keep their rows over the units
+    /// and every beaten enemy's buttons stand between its body and its backpack.
     /// </summary>
-    public static readonly Vector3 HirePosition = new(1f, 6.6f, VirtualCamera.DepthZ);
-    public const float HireSize = 7.6f;
+    public static readonly Vector3 HirePosition = BattleViewPosition;
+    public const float HireSize = BattleSize;
 
     public static CameraRigParts Build()
     {
@@ -81,6 +80,7 @@ public static class CameraRig
         var keeper = root.AddComponent<LensWidthKeeper>();
         keeper.Keep(cameras[VcamsManager.SquadView]);
         keeper.Keep(cameras[VcamsManager.Battle], byLowerEdge: true);
+        keeper.Keep(cameras[VcamsManager.Hire], byLowerEdge: true);
         // Equipping comes first: the squad view is the one on.
         for (int i = 0; i < cameras.Length; i++) cameras[i].gameObject.SetActive(i == VcamsManager.SquadView);
 

@@ -33,12 +33,16 @@ public static class HirePanel
     public const string HireCaption = "Hire";
     public const string LootCaption = "Loot";
 
-    /// <summary>Where a unit's choice buttons stand above its feet, in world units.</summary>
-    public static readonly Vector3 ChoicesAt = new(0f, 0.9f, 0f);
-    /// <summary>A unit's hire or loot button, in world units: narrow enough that the buttons of neighbouring enemies never meet.</summary>
-    public static readonly Vector2 UnitButtonSize = new(1.05f, 0.62f);
-    const float UnitButtonGap = 0.08f;
-    const float UnitTextSize = 0.26f;
+    /// <summary>A unit's hire or loot button, in world units: about 140 by 123 reference pixels in the hire view, as wide as a unit's column.</summary>
+    public static readonly Vector2 UnitButtonSize = new(1.3f, 1.15f);
+    const float UnitButtonGap = 0.1f;
+    const float UnitTextSize = 0.4f;
+    /// <summary>How far over the feet the lower button starts: above the body and where its health bar was.</summary>
+    const float ChoicesFloor = 1.7f;
+    /// <summary>Where a unit's choice buttons stand above its feet, in world units: the loot button over the body, the hire button over it.</summary>
+    public static readonly Vector3 ChoicesAt = new(0f, ChoicesFloor + UnitButtonSize.Y + UnitButtonGap / 2f, 0f);
+    /// <summary>The top of the choice buttons above the feet: an end-of-wave backpack starts over it.</summary>
+    public static float ChoicesTop => ChoicesFloor + 2f * UnitButtonSize.Y + UnitButtonGap;
     // Sliced button art has pixel borders; on a world canvas they would span world units.
     const float WorldBorderScale = 2.5f;
     const int PanelsOrder = 30;
@@ -141,7 +145,7 @@ public static class HirePanel
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
         label.outlineColor = Palette.Outline;
-        label.outlineWidth = 0.02f;
+        label.outlineWidth = textSize * 0.08f;
         FlowWidgets.LookDisabledWhenOff(button, label);
         return button;
     }

@@ -24,7 +24,7 @@ public static class LootPanel
     public const string BackCaption = "Back";
 
     /// <summary>Where a unit's loot buttons stand, from the centre of its choice panels, in world units: below its feet, above the raised tray.</summary>
-    public static readonly Vector2 UnitPanelAt = new(0f, -1.65f);
+    public static readonly Vector2 UnitPanelAt = new(0f, -0.75f - HirePanel.ChoicesAt.Y);
     public static readonly Vector2 UnitButtonSize = new(1.4f, 0.55f);
     const float UnitButtonGap = 0.1f;
     const float UnitTextSize = 0.2f;

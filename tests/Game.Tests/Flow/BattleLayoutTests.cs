@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Project.Script;
 using _Project.Script.Unit;
+using _Project.Script.UI;
 using Content.Assets;
 using Content.Templates;
 using Engine;
@@ -243,5 +244,53 @@ public class BattleLayoutTests
         bed.Flow.SkillPanel.LoadSkillOfUnit();
         Assert.True(gun.CanExecute(unit));
         Assert.DoesNotContain("Ready in", button.text.text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_a_won_wave_each_beaten_enemys_buttons_are_finger_sized_and_cover_no_unit_backpack_or_other_button(int enemies)
+    {
+        using var bed = Battle(enemies, enemies);
+        foreach (var e in bed.Roster.Enemies) e.HealthSystem.SetMaxHealth(0.5f, true, false);
+        bool ended = false;
+        for (int frame = 0; frame < 60 * 120 && !ended; frame++)
+        {
+            bed.Test.Step();
+            // Play the player's turns, and take the first card of a level-up.
+            if (bed.Flow.SkillPanel.VisibleSkill && bed.InBattle) bed.Manager.OnAutoBattle();
+            var card = EngineObject.FindAll<UICard>().FirstOrDefault(c => c.gameObject.activeInHierarchy && c.button != null);
+            if (card != null) card.button!.Press();
+            ended = bed.Flow.EndWave.IsOpen || bed.Flow.Reward.gameObject.activeInHierarchy;
+        }
+        Assert.True(ended, $"stuck in {bed.Model.StateGame}, auto {bed.Roster.HaveAuto}, enemies alive {bed.Roster.Enemies.Count(e => e.HealthSystem.IsAlive)}, players alive {bed.Roster.Players.Count(p => p.HealthSystem.IsAlive)}, skills {bed.Flow.SkillPanel.VisibleSkill}");
+        Assert.True(bed.Flow.EndWave.IsOpen, $"the wave ended in {bed.Model.StateGame}, reward shown: {bed.Flow.Reward.gameObject.activeInHierarchy}, players {bed.Roster.Players.Count(p => p.HealthSystem.IsAlive)}");
+        bed.Test.StepSeconds(2f);
+        // A level-up's card choice is a screen of its own over this one: choose and close it.
+        for (int i = 0; i < 10 && EngineObject.FindAll<UICard>().FirstOrDefault(c => c.gameObject.activeInHierarchy && c.button != null) is { } open; i++)
+        {
+            open.button!.Press();
+            bed.Test.StepSeconds(0.5f);
+        }
+
+        var own = bed.Roster.Enemies.SelectMany(e => new[] { e.unitHireLoot!.hireButton!, e.unitHireLoot.lootButton! }).ToList();
+        Assert.All(own, b => Assert.True(b.gameObject.activeInHierarchy, $"{b.name} is hidden"));
+        var others = EngineObject.FindAll<Button>().Where(b => b.gameObject.activeInHierarchy && !own.Contains(b))
+            .Select(b => (box: Of((RectTransform)b.transform), name: b.gameObject.name)).ToList();
+        var bodies = Fighters(bed).Select(u => (box: Body(u), name: u.name)).ToList();
+        var bags = Fighters(bed).Select(u => (box: Backpack(u), name: u.name)).Where(x => x.box is not null).ToList();
+        for (int i = 0; i < own.Count; i++)
+        {
+            var box = Of((RectTransform)own[i].transform);
+            string what = $"{own[i].transform.parent!.parent!.parent!.name}'s {own[i].name} at {box}";
+            Assert.True(box.Min.X >= Margin && box.Max.X <= 1080f - Margin && box.Min.Y >= Margin && box.Max.Y <= 1920f - Margin, $"{what} reaches an edge");
+            Assert.True(box.Max.Y - box.Min.Y >= 120f, $"{what} is {box.Max.Y - box.Min.Y} px tall");
+            foreach (var (body, name) in bodies) Assert.False(box.Overlaps(body), $"{what} covers {name} at {body}");
+            foreach (var (bag, name) in bags) Assert.False(box.Overlaps(bag!.Value), $"{what} covers {name}'s backpack at {bag}");
+            foreach (var (other, name) in others) Assert.False(box.Overlaps(other), $"{what} covers the {name} at {other}");
+            for (int j = i + 1; j < own.Count; j++)
+                Assert.False(box.Overlaps(Of((RectTransform)own[j].transform)), $"{what} and {own[j].name} overlap");
+        }
     }
 }
