@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 
 // The draw comparison needs a window and times whole frames itself; everything else is BenchmarkDotNet.
 if (args.Length > 0 && args[0] == SatchelSquad.Bench.DrawBench.Switch) return SatchelSquad.Bench.DrawBench.Run(args);
+if (args.Length > 0 && args[0] == SatchelSquad.Bench.StartBench.Switch) return SatchelSquad.Bench.StartBench.Run(args);
 // Long headless loops (allocations per frame, simulation speed, memory over many waves) time themselves too.
 if (args.Length > 0 && args[0] is SatchelSquad.Bench.SteadyBench.Alloc or SatchelSquad.Bench.SteadyBench.Sim or SatchelSquad.Bench.SteadyBench.Soak)
     return SatchelSquad.Bench.SteadyBench.Run(args);

@@ -61,10 +61,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
         Flush();
     }
 
-    /// <summary>Rasterises every sprite, in parallel; one that fails is reported when it is first drawn.</summary>
-    public static void PaintAll(IReadOnlyList<Sprite> sprites)
+    /// <summary>Rasterises every sprite, in parallel (on at most <paramref name="cores"/>, 0: all); one that fails is reported when it is first drawn.</summary>
+    public static void PaintAll(IReadOnlyList<Sprite> sprites, int cores = 0)
     {
-        Parallel.For(0, sprites.Count, i =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = cores > 0 ? cores : -1 };
+        Parallel.For(0, sprites.Count, options, i =>
         {
             try { sprites[i].Rasterize(); }
             catch (Exception) { /* logged by Add on the window's thread */ }

@@ -26,6 +26,7 @@ public static class Program
         }
         if (tourFolder is not null) return RunTour(tourFolder, size);
 
+        StartPainting();
         var engine = new EngineInstance(Options(Environment.TickCount, KeyValueStore.DefaultPath(StoreFolder)));
         try { LoadScene(engine); }
         catch (Content.Validation.ContentException)
@@ -33,7 +34,7 @@ public static class Program
             Console.Error.WriteLine(Title + " cannot start: its content is broken (the problems are listed above).");
             return 3;
         }
-        var host = new RaylibHost(engine, new RaylibHostOptions { Title = Title, Preload = Preload, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon });
+        var host = new RaylibHost(engine, HostOptions(engine));
         host.Run();
         return host.WindowOpened ? 0 : 1;
     }
@@ -95,6 +96,31 @@ public static class Program
 
     public static Content.Scene.GameSceneParts BuildScene(EngineInstance engine) => Content.Scene.GameScene.Build(engine);
 
-    /// <summary>Sprites painted before the first frame; null paints each when first drawn.</summary>
-    public static IEnumerable<Engine.Rendering.Sprite>? Preload => null;
+    /// <summary>The window the app opens on the built scene; <paramref name="maxFrames"/> stops it after that many frames (0: never).</summary>
+    public static RaylibHostOptions HostOptions(EngineInstance engine, int maxFrames = 0) =>
+        new() { Title = Title, Preload = PaintAhead(engine), FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon, MaxFrames = maxFrames };
+
+    /// <summary>Starts painting the window icon on another core, while the scene is built.</summary>
+    public static void StartPainting() => _ = Task.Run(() => Content.Art.UiArt.WindowIcon.Rasterize());
+
+    /// <summary>
+    /// Starts painting the sprites the built scene's first frame draws, on all cores, while the
+    /// window opens; the host waits for them before its first frame (reading the returned list).
+    /// </summary>
+    public static IEnumerable<Engine.Rendering.Sprite> PaintAhead(EngineInstance engine)
+    {
+        var p = Engine.Rendering.Presentation.Of(engine);
+        p.Renderer.DrawNow();
+        var first = new HashSet<Engine.Rendering.Sprite>();
+        foreach (ref readonly var c in p.DrawList.Commands) if (c.Sprite is not null) first.Add(c.Sprite);
+        // Largest first: they take longest.
+        var list = first.OrderByDescending(s => s.Width * s.Height).ToList();
+        return Waited(Task.Run(() => SpriteAtlas.PaintAll(list)), list);
+    }
+
+    static IEnumerable<Engine.Rendering.Sprite> Waited(Task painting, List<Engine.Rendering.Sprite> sprites)
+    {
+        painting.Wait();
+        foreach (var s in sprites) yield return s;
+    }
 }

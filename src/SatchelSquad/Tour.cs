@@ -78,7 +78,7 @@ public sealed class Tour : IPointerFeed
             var h = new RaylibHost(engine, new RaylibHostOptions
             {
                 Width = width, Height = height, Resizable = false, Title = "Satchel Squad: tour",
-                FixedDeltaTime = Frame, Unpaced = true, Icon = Content.Art.UiArt.WindowIcon, Preload = Program.Preload,
+                FixedDeltaTime = Frame, Unpaced = true, Icon = Content.Art.UiArt.WindowIcon, Preload = Program.PaintAhead(engine),
             })
             { Pointer = tour, AfterFrame = tour.AfterFrame };
             tour.host = h;

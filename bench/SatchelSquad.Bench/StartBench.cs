@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace SatchelSquad.Bench;
+
+/// <summary>
+/// Start-up as whole processes, to be timed from outside: <c>--first-frame app</c> starts the game
+/// as the app does and exits after its first presented frame; <c>--first-frame bare</c> opens a
+/// bare Raylib window of the same size (<c>--on-demand</c>: the app with each sprite painted only
+/// when first drawn, as it started before), presents one cleared frame and exits. Run both under a
+/// display (<c>xvfb-run -a</c>) with a process timer (for example <c>/usr/bin/time -v</c>), in turn.
+/// <c>--first-frame phases</c> prints where the app's start goes: scene build, the sprites of the
+/// first frame and the time to paint them, the window.
+/// </summary>
+public static class StartBench
+{
+    public const string Switch = "--first-frame";
+
+    public static int Run(string[] args)
+    {
+        string what = args.Length > 1 ? args[1] : "app";
+        switch (what)
+        {
+            case "bare":
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.InitWindow(540, 960, Program.Title);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                Raylib.EndDrawing();
+                Raylib.CloseWindow();
+                return 0;
+            case "app":
+                // As the app's start: the icon painted on another core while the scene is built.
+                if (!args.Contains("--on-demand")) Program.StartPainting();
+                var engine = new EngineInstance(Program.Options(1, null, logToConsole: false));
+                Program.LoadScene(engine);
+                // --on-demand: as the app started before its sprites were painted ahead, each painted when first drawn.
+                var options = args.Contains("--on-demand")
+                    ? new RaylibHostOptions { Title = Program.Title, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon, MaxFrames = 1 }
+                    : Program.HostOptions(engine, maxFrames: 1);
+                var host = new RaylibHost(engine, options);
+                host.Run();
+                return host.WindowOpened ? 0 : 1;
+            default:
+                return Phases();
+        }
+    }
+
+    static int Phases()
+    {
+        var sw = Stopwatch.StartNew();
+        var engine = new EngineInstance(Program.Options(1, null, logToConsole: false));
+        Program.LoadScene(engine);
+        double build = sw.Elapsed.TotalMilliseconds;
+        var p = Presentation.Of(engine);
+        p.SetScreenSize(540, 960);
+        p.Renderer.DrawNow();
+        var first = new HashSet<Sprite>();
+        foreach (ref readonly var c in p.DrawList.Commands) if (c.Sprite is not null) first.Add(c.Sprite);
+        var list = first.ToList();
+        sw.Restart();
+        foreach (var s in list) s.Rasterize();
+        double paint = sw.Elapsed.TotalMilliseconds;
+        int pixels = list.Sum(s => s.Width * s.Height);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene build {build:F0} ms; first frame draws {list.Count} sprites ({pixels / 1e6:F1} Mpx), painted one by one in {paint:F0} ms"));
+        var all = Content.Art.ArtLibrary.All.ToList();
+        sw.Restart();
+        SpriteAtlas.PaintAll(all);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"all {all.Count} sprites ({all.Sum(s => s.Width * s.Height) / 1e6:F1} Mpx, the first frame's already painted) on {Environment.ProcessorCount} cores in {sw.Elapsed.TotalMilliseconds:F0} ms"));
+        return 0;
+    }
+}
