@@ -73,6 +73,42 @@ public class WaveCycleTests
         Assert.False(bed.Flow.Reward.gameObject.activeSelf);
     }
 
+    public enum SlideBreak { Catalogue, NewerMove }
+
+    // The catalogue hides the tray while it is open; a newer move of the tray replaces the slide's tween.
+    [Theory]
+    [InlineData(SlideBreak.Catalogue, 1)]
+    [InlineData(SlideBreak.Catalogue, 10)]
+    [InlineData(SlideBreak.NewerMove, 1)]
+    [InlineData(SlideBreak.NewerMove, 15)]
+    public void The_start_button_comes_back_however_the_trays_slide_in_is_interrupted(SlideBreak how, int framesIn)
+    {
+        using var bed = new GameBed(seed: 5);
+        bed.StartWave();
+        foreach (var enemy in bed.Roster.Enemies) enemy.HealthSystem.currentHealth = 0.5f;
+        bed.PlayUntilEnd(() => Ended(bed));
+        bed.Test.StepSeconds(1.5f);
+        bed.Flow.EndWave.HandleContinue();
+        bed.Test.StepFrames(framesIn);
+        Assert.False(bed.Flow.StartWaveButton.gameObject.activeInHierarchy);
+
+        var tray = bed.Manager.scrollItems!;
+        if (how == SlideBreak.Catalogue)
+        {
+            var weapons = bed.Manager.shopButton.GetComponentInChildren<Engine.UI.Button>(true)!;
+            weapons.Press();
+            bed.Test.StepSeconds(0.5f);
+            weapons.Press();
+        }
+        else tray.LocalMoveTo(ManagerEvent.ScrollEquipment, 0.1f);
+        bed.Test.StepSeconds(0.5f);
+
+        Assert.True(bed.Flow.StartWaveButton.gameObject.activeInHierarchy, "the start button never came back");
+        Assert.True(tray.gameObject.activeInHierarchy);
+        Assert.Equal(-550f, tray.localPosition.Y, 1);
+        bed.StartWave();
+    }
+
     [Fact]
     public void A_lost_wave_shows_the_defeat_and_puts_the_wave_back_to_one()
     {

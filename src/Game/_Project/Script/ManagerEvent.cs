@@ -262,7 +262,8 @@ public class ManagerEvent : Singleton<ManagerEvent>
         uiHirePanel.gameObject.SetActive(false);
         modelGame.StateGame = StateGame.Equipment;
 
-        if (scrollItems != null) scrollItems.LocalMoveTo(ScrollEquipment, 0.36f).OnComplete(ShowEquipControls);
+        // However the slide ends (a newer move of the tray replaces it), the controls come back.
+        if (scrollItems != null) scrollItems.LocalMoveTo(ScrollEquipment, 0.36f).OnEnd(equipSlideEnded ??= EquipSlideEnded);
         else ShowEquipControls();
 
         foreach (var u in unitContainer.Enemies)
@@ -286,6 +287,13 @@ public class ManagerEvent : Singleton<ManagerEvent>
     {
         if (unit == null || unit.unitHireLoot == null || unit.unitHireLoot.slotsHolderObj == null) return;
         unit.unitHireLoot.slotsHolderObj.SetActive(show);
+    }
+
+    Action<WorkEnd>? equipSlideEnded;
+
+    void EquipSlideEnded(WorkEnd how)
+    {
+        if (modelGame.StateGame == StateGame.Equipment) ShowEquipControls();
     }
 
     void ShowEquipControls()
