@@ -304,6 +304,8 @@ public class ManagerEvent : Singleton<ManagerEvent>
 
     public void OnStartAgain()
     {
+        // A point earned just before the restart still levels up the run that earned it.
+        uiLevelUp.CompletePending();
         // Reloaded values are announced too, so no label keeps showing the old run.
         level.Load();
         exp.Load();

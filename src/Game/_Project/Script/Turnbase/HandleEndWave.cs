@@ -100,7 +100,7 @@ namespace Utilities
             unitHired = unit;
             var target = points.GetChild(index).position;
             int token = phase;
-            unit.transform.MoveTo(target, HireWalkSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => OnHiredArrived(token));
+            unit.transform.MoveTo(target, HireWalkSpeed).SetSpeedBased().SetEase(Ease.Linear).OnEnd(_ => OnHiredArrived(token, target));
 
             var enemies = Enemies;
             if (enemies is not null)
@@ -116,10 +116,17 @@ namespace Utilities
         }
 
         // The hired enemy stands on its point: it joins the squad's drawing order and walks on with it.
-        void OnHiredArrived(int token)
+        // A walk cut short ends on the point all the same; without the unit the squad walks on alone.
+        void OnHiredArrived(int token, Vector3 target)
         {
+            if (!IsCurrent(token)) return;
             var unit = unitHired;
-            if (unit == null || !IsCurrent(token)) return;
+            if (unit == null)
+            {
+                WalkOnManager()?.GoToNextWave(null, false);
+                return;
+            }
+            unit.transform.position = target;
             var visual = unit.UnitVisual;
             if (visual != null)
             {

@@ -72,6 +72,15 @@ namespace _Project.Script.UI
 
         void LevelUpEnded(WorkEnd how) => CompleteLevelUp();
 
+        /// <summary>
+        /// Completes at once a level-up whose bar is still filling, on the counters of the run that
+        /// earned it (a restart is about to reload them): the card is owed as after a full fill.
+        /// </summary>
+        public void CompletePending()
+        {
+            for (int guard = 0; levelUpPending && guard < 1000; guard++) CompleteLevelUp();
+        }
+
         void CompleteLevelUp()
         {
             if (!levelUpPending || !HasCounters()) return;
