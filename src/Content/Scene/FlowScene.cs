@@ -379,6 +379,7 @@ public static class FlowScene
         Backgrounds.Layer(battle.transform, "Sky", BackgroundArt.Sky, new Vector3(0f, Formation.GroundY + 6f, 0f), new Vector3(40f, 1.1f, 1f), -10);
         Backgrounds.Layer(battle.transform, "Earth", UiArt.White, new Vector3(0f, (below + earthTop) / 2f, 0f), new Vector3(1000f, (earthTop - below) / WhiteSize, 1f), -9)
             .color = Palette.Darken(Palette.Ground, 0.12f);
+        DeepEarth.Build(battle.transform, below + 0.01f, Palette.Darken(Palette.Ground, 0.12f), -9);
         var tileA = Strip(battle.transform, "BackgroundTile0", 0f, Formation.GroundY);
         var tileB = Strip(battle.transform, "BackgroundTile1", BackgroundArt.TileWidth, Formation.GroundY);
         var mover = battle.AddComponent<BackgroundMover>();
