@@ -333,7 +333,6 @@ public sealed class Tour : IPointerFeed
         foreach (var w in AutoUntilMidAttack("battle-3v3")) yield return w;
         yield return Until(() => Shows(scene.flow.Reward) || State == StateGame.Reward, "the end of the third wave", 90f);
         yield return Seconds(1.2f);
-        if (!written.Contains("level-up")) yield return Until(() => cardShown, "a level-up", 5f);
         yield return Until(() => Shows(scene.flow.Reward) && scene.flow.Reward.rewardType == UIReward.UIRewardType.Victory, "the victory screen", 10f);
         yield return Seconds(0.8f);
         Shot("victory");
@@ -522,8 +521,7 @@ public sealed class Tour : IPointerFeed
         yield return Until(() => State == StateGame.LootItem, "the loot panel", 5f);
         yield return Seconds(1f);
         Shot("loot-panel");
-        var back = EngineObject.FindAll<Button>().FirstOrDefault(b => b.gameObject.activeInHierarchy && b.gameObject.name == "BackButton"
-            && b.GetComponentInChildren<Label>()?.text == "Back");
+        var back = enemy?.unitHireLoot?.backButton is { } own && Shows(own) ? own : Captioned("Back");
         if (back == null) throw new TourFailure("The loot panel has no Back button.");
         foreach (var w in Click(Centre(back))) yield return w;
         yield return Until(() => Shows(Captioned("Hire")), "the hire choice again", 5f);
