@@ -6,6 +6,9 @@ if (args.Length > 0 && args[0] == SatchelSquad.Bench.StartBench.Switch) return S
 // Long headless loops (allocations per frame, simulation speed, memory over many waves) time themselves too.
 if (args.Length > 0 && args[0] is SatchelSquad.Bench.SteadyBench.Alloc or SatchelSquad.Bench.SteadyBench.Sim or SatchelSquad.Bench.SteadyBench.Soak)
     return SatchelSquad.Bench.SteadyBench.Run(args);
+// Memory over a long auto-played run, headless or in the window.
+if (args.Length > 0 && args[0] is SatchelSquad.Bench.SoakBench.Headless or SatchelSquad.Bench.SoakBench.Window)
+    return SatchelSquad.Bench.SoakBench.Run(args);
 
 // Without arguments every benchmark runs: BenchmarkDotNet's menu would wait for a choice, and
 // without a terminal it exits having measured nothing.

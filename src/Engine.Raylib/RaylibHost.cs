@@ -83,7 +83,12 @@ public sealed class RaylibHost
     /// <summary>Raylib text draws one outlined text run costs (the draw benchmark replays as many).</summary>
     public static int DrawsPerOutlinedText => DrawListRenderer.DrawsPerOutlinedText;
 
+    /// <summary>Sprites painted into the atlas and its pages so far, while the window is open (soak benchmark).</summary>
+    public int AtlasSprites => atlas?.SpriteCount ?? 0;
+    public int AtlasPages => atlas?.PageCount ?? 0;
+
     DrawListRenderer? renderer;
+    SpriteAtlas? atlas;
     RenderTexture2D target;
     bool stopRequested;
     readonly PointerButtonLatch buttons = new();
@@ -159,7 +164,7 @@ public sealed class RaylibHost
         hearsButtons = GlfwButtonHook.TryInstall(buttons, out var unheard);
         if (!hearsButtons) engine.Log.Write(LogLevel.Info, $"Pointer: the button is sampled once per frame, so a tap shorter than a frame may be missed ({unheard}).");
 
-        SpriteAtlas? atlas = null;
+        atlas = null;
         FontSet? fonts = null;
         try
         {
@@ -220,6 +225,7 @@ public sealed class RaylibHost
             presentation.PresentsFrames = presented;
             fonts?.Dispose();
             atlas?.Dispose();
+            atlas = null;
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = default;
             renderer = null;
