@@ -82,14 +82,17 @@ public static class SoakBench
         SynchronizationContext.SetSynchronizationContext(engine.SyncContext);
         try
         {
+            Program.StartPainting();
             var player = new AutoPlayer(engine, Program.BuildScene(engine), every, "window");
             player.Header($"{minutes:0.#} minutes in the window, seed {seed}");
             var clock = Stopwatch.StartNew();
             var limit = TimeSpan.FromMinutes(minutes);
             long waveStartedFrame = 0;
+            // The app's window, fonts found from the source tree.
+            var app = Program.HostOptions(engine);
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Title = Program.Title, FontFolder = DrawBench.FindFonts(), Preload = Program.Preload, Icon = Content.Art.UiArt.WindowIcon,
+                Title = app.Title, Preload = app.Preload, FitToMonitor = app.FitToMonitor, Icon = app.Icon, FontFolder = DrawBench.FindFonts(),
             });
             player.Atlas = () => (host.AtlasSprites, host.AtlasPages);
             host.AfterFrame = h =>
@@ -113,9 +116,18 @@ public static class SoakBench
         // A card choice is answered after a short look, as a player would; it pauses the game meanwhile.
         const int CardLookFrames = 20;
         readonly Stopwatch clock = Stopwatch.StartNew();
-        int cardFrames, lastSampled = -1;
+        int cardFrames, waitedForOrders, lastSampled = -1;
         bool startPressed;
         readonly List<Row> samples = new();
+        // Counted as written: the log keeps only its latest lines over a long run.
+        readonly List<string> errors = Watch(engine);
+
+        static List<string> Watch(EngineInstance engine)
+        {
+            var list = new List<string>();
+            engine.Log.Written += e => { if (e.Level == LogLevel.Error && !list.Contains(e.Message)) list.Add(e.Message); };
+            return list;
+        }
 
         public int WavesStarted { get; private set; }
         /// <summary>No wave is started past this many; the run is done back on the equipping screen.</summary>
@@ -165,6 +177,10 @@ public static class SoakBench
                 return;
             }
             startPressed = false;
+            // Auto battle switches itself on by the squad's first turn; should the squad wait a second
+            // for orders without it, it is switched on as a player would.
+            waitedForOrders = State == StateGame.Battle && Roster.IsWaitingForPlayer && !Roster.HaveAuto ? waitedForOrders + 1 : 0;
+            if (waitedForOrders > 60) { Roster.AutoBattle(); waitedForOrders = 0; }
             var reward = scene.flow.Reward;
             if (reward.gameObject.activeSelf)
             {
@@ -183,7 +199,7 @@ public static class SoakBench
         }
 
         readonly record struct Row(int Wave, double Minutes, double ResidentMb, double HeapMb, double CommittedMb, int Objects, int Components,
-            int Tweens, int Motions, int Routines, int Subscribers, int PooledTexts, int SpritesMade, string Atlas, int Squad, int Stage, int Level);
+            int Tweens, int Motions, int Routines, int Subscribers, int PooledTexts, int SpritesMade, string Atlas, int LogLines, int Squad, int Stage, int Level);
 
         /// <summary>Sprites and pages in the window's atlas; null headless.</summary>
         public Func<(int sprites, int pages)>? Atlas { get; set; }
@@ -191,7 +207,7 @@ public static class SoakBench
         public void Header(string what)
         {
             Console.WriteLine($"Soak ({mode}): {what}");
-            Console.WriteLine("  wave | minutes | resident MB | heap MB | GC committed MB | objects | components | tweens | motions | routines | subscribers | pooled texts | sprites made | atlas sprites/pages | squad | stage | level");
+            Console.WriteLine("  wave | minutes | resident MB | heap MB | GC committed MB | objects | components | tweens | motions | routines | subscribers | pooled texts | sprites made | atlas sprites/pages | log lines | squad | stage | level");
         }
 
         void Sample()
@@ -204,11 +220,11 @@ public static class SoakBench
                 objects, components, engine.Tweens.Count, engine.Motions.Count, engine.Routines.Count,
                 Content.Assets.Channels.Current.All().Sum(c => c.SubscriberCount),
                 Content.Assets.GameState.Current.textDamagePool.pool.Count,
-                SpritesMade(), Atlas is { } atlas ? $"{atlas().sprites}/{atlas().pages}" : "-", Roster.Players.Count,
+                SpritesMade(), Atlas is { } atlas ? $"{atlas().sprites}/{atlas().pages}" : "-", engine.Log.Entries.Count, Roster.Players.Count,
                 Content.Assets.Counters.Current.stage.value, Content.Assets.Counters.Current.level.value);
             samples.Add(s);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {s.Wave,4} | {s.Minutes,7:F1} | {s.ResidentMb,11:F1} | {s.HeapMb,7:F2} | {s.CommittedMb,15:F1} | {s.Objects,7} | {s.Components,10} | {s.Tweens,6} | {s.Motions,7} | {s.Routines,8} | {s.Subscribers,11} | {s.PooledTexts,12} | {s.SpritesMade,12} | {s.Atlas,19} | {s.Squad,5} | {s.Stage,5} | {s.Level,5}"));
+                $"  {s.Wave,4} | {s.Minutes,7:F1} | {s.ResidentMb,11:F1} | {s.HeapMb,7:F2} | {s.CommittedMb,15:F1} | {s.Objects,7} | {s.Components,10} | {s.Tweens,6} | {s.Motions,7} | {s.Routines,8} | {s.Subscribers,11} | {s.PooledTexts,12} | {s.SpritesMade,12} | {s.Atlas,19} | {s.LogLines,9} | {s.Squad,5} | {s.Stage,5} | {s.Level,5}"));
         }
 
         // Every sprite gets the next number: a fresh one tells how many were ever made (itself included).
@@ -239,7 +255,6 @@ public static class SoakBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"after warm-up (wave {warm.Wave} to {last.Wave}): resident {last.ResidentMb - warm.ResidentMb:+0.0;-0.0} MB, heap {last.HeapMb - warm.HeapMb:+0.00;-0.00} MB, sprites made {last.SpritesMade - warm.SpritesMade:+0;-0}, tweens {last.Tweens - warm.Tweens:+0;-0}, subscribers {last.Subscribers - warm.Subscribers:+0;-0}"));
             }
-            var errors = engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).Distinct().ToList();
             foreach (var e in errors) Console.WriteLine("error: " + e);
             if (Failure is not null) Console.WriteLine("stopped: " + Failure);
             return Failure is null && errors.Count == 0 ? 0 : 1;
