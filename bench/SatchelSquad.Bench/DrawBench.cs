@@ -130,7 +130,7 @@ public static class DrawBench
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
             Width = Width, Height = Height, Resizable = false, Unpaced = true, FixedDeltaTime = Dt,
-            FontFolder = fonts, MaxFrames = 60 * 240, Preload = Program.PaintAhead(engine),
+            FontFolder = fonts, MaxFrames = 60 * 240, Preload = Program.PaintAhead(engine), RedrawEveryFrame = true,
         });
         host.AfterFrame = h =>
         {

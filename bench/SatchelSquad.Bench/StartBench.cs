@@ -13,6 +13,7 @@ namespace SatchelSquad.Bench;
 /// bare Raylib window of the same size (<c>--on-demand</c>: the app with each sprite painted only
 /// when first drawn, as it started before), presents one cleared frame and exits. Run both under a
 /// display (<c>xvfb-run -a</c>) with a process timer (for example <c>/usr/bin/time -v</c>), in turn.
+/// <c>--first-frame idle [SECONDS] [--redraw-all]</c> leaves the app idle and prints its CPU use.
 /// <c>--first-frame phases</c> prints where the app's start goes: scene build, the sprites of the
 /// first frame and the time to paint them, the window.
 /// </summary>
@@ -45,9 +46,49 @@ public static class StartBench
                 var host = new RaylibHost(engine, options);
                 host.Run();
                 return host.WindowOpened ? 0 : 1;
+            case "idle":
+                return Idle(args);
             default:
                 return Phases();
         }
+    }
+
+    /// <summary>
+    /// The app left on its equipping screen for a number of seconds (<c>--first-frame idle 10</c>),
+    /// paced as the app is, then closed; <c>--redraw-all</c> draws every frame as before.
+    /// Prints the frames run and drawn, and the process's CPU time after the first frame.
+    /// </summary>
+    static int Idle(string[] args)
+    {
+        double seconds = args.Length > 2 && double.TryParse(args[2], CultureInfo.InvariantCulture, out var sec) ? sec : 10;
+        Program.StartPainting();
+        var engine = new EngineInstance(Program.Options(1, null, logToConsole: false));
+        Program.LoadScene(engine);
+        var o = Program.HostOptions(engine);
+        var host = new RaylibHost(engine, new RaylibHostOptions
+        {
+            Title = o.Title, Preload = o.Preload, FitToMonitor = o.FitToMonitor, Icon = o.Icon,
+            RedrawEveryFrame = args.Contains("--redraw-all"),
+        });
+        var clock = new Stopwatch();
+        TimeSpan cpuAtStart = default;
+        int framesAtStart = 0, drawnAtStart = 0;
+        host.AfterFrame = h =>
+        {
+            if (!clock.IsRunning)
+            {
+                clock.Start();
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                framesAtStart = h.FramesRun; drawnAtStart = h.FramesDrawn;
+            }
+            else if (clock.Elapsed.TotalSeconds >= seconds) h.RequestStop();
+        };
+        host.Run();
+        double wall = clock.Elapsed.TotalSeconds;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"idle on the equipping screen for {wall:F1} s{(args.Contains("--redraw-all") ? " (every frame drawn)" : "")}: {host.FramesRun - framesAtStart} frames, {host.FramesDrawn - drawnAtStart} drawn, CPU {cpu:F2} s = {cpu / wall:F2} cores"));
+        return 0;
     }
 
     static int Phases()

@@ -54,7 +54,17 @@ public static class SteadyBench
         b.PlayWave();
         b.BackToEquipping();
         var equip = new Tally("equipping (idle)");
-        for (int i = 0; i < 600; i++) equip.Add(Step(b));
+        var list = Engine.Rendering.Presentation.Of(b.Engine).DrawList;
+        var last = Array.Empty<Engine.Rendering.DrawCommand>();
+        int lastCount = -1, unchanged = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            equip.Add(Step(b));
+            // As the window host does: compare with the frame last drawn, within a quarter pixel.
+            if (list.LooksLike(last.AsSpan(0, Math.Max(0, lastCount)), Engine.RaylibBackend.RaylibHost.UnseenPixels)) unchanged++;
+            else lastCount = list.CopyTo(ref last);
+        }
+        Console.WriteLine($"equipping (idle): {unchanged} of 600 frames at 60 a second would look as the one drawn before them");
         b.IntoBattle(3, 0);
         var battle = new Tally("battle, 3 v 3, auto (hits and turns)");
         int waited = 0;

@@ -38,6 +38,8 @@ public sealed class RaylibHostOptions
     /// <summary>Write the frame to this PNG after <see cref="ScreenshotFrame"/> frames.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 1;
+    /// <summary>Draw every frame even when it would look as the one on screen (benchmarks of drawing).</summary>
+    public bool RedrawEveryFrame { get; init; }
     /// <summary>Sprites rasterised and uploaded before the first frame.</summary>
     public IEnumerable<Sprite>? Preload { get; init; }
     /// <summary>How much of Raylib's own log reaches the engine log.</summary>
@@ -71,6 +73,8 @@ public sealed class RaylibHost
     public Action<RaylibHost>? AfterFrame { get; set; }
 
     public int FramesRun { get; private set; }
+    /// <summary>Frames drawn and presented; a frame that would look as the one on screen is not drawn again.</summary>
+    public int FramesDrawn { get; private set; }
     /// <summary>Time spent in the engine's frame and in drawing its list, since the last <see cref="ResetTimers"/> (benchmarks).</summary>
     public TimeSpan StepTime => TimeSpan.FromTicks(stepTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
     public TimeSpan DrawTime => TimeSpan.FromTicks(drawTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
@@ -175,38 +179,59 @@ public sealed class RaylibHost
             if (options.Preload is not null) atlas.Preload(options.Preload);
 
             int fps = int.MinValue;
+            long lastStart = 0;
             while (!stopRequested && !Raylib.WindowShouldClose())
             {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 int want = options.Unpaced ? 0 : Math.Max(0, engine.Clock.TargetFrameRate);
                 if (want != fps) { fps = want; Raylib.SetTargetFPS(fps); }
 
                 int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-                EnsureTarget(w, h);
+                bool fresh = EnsureTarget(w, h);
                 presentation.SetScreenSize(w, h);
 
                 FeedPointer();
-                float dt = options.FixedDeltaTime ?? Raylib.GetFrameTime();
+                // Input is whatever reached the engine's pointer, from the window or from a script.
+                var pointer = presentation.Pointer;
+                if (pointer.position != lastPointer || pointer.isDown || pointer.isDown != lastDown) lastInput = start;
+                lastPointer = pointer.position;
+                lastDown = pointer.isDown;
+                // Measured here rather than by Raylib, which only times frames it presents.
+                float measured = lastStart == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastStart, start).TotalSeconds;
+                lastStart = start;
+                float dt = options.FixedDeltaTime ?? measured;
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 engine.Step(dt);
                 long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                 stepTicks += t1 - t0;
 
-                // Alpha adds up instead of being squared, so the frame stays opaque under
-                // translucent art and presents (and exports) without darkening.
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(DrawListRenderer.ToRaylib(drawList.ClearColor.WithAlpha(1f)));
-                Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                renderer.Draw(drawList);
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
-                drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
+                if (fresh || options.RedrawEveryFrame || !LooksAsShown(drawList, t1))
+                {
+                    DrawIntoTarget(drawList);
+                    drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                    Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                    Raylib.EndDrawing();
+                    shownCount = drawList.CopyTo(ref shown);
+                    shownClear = drawList.ClearColor;
+                    shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                    FramesDrawn++;
+                }
+                else
+                {
+                    targetStale = true;
+                    // The frame would look as the one on screen: keep that one, hear the input, and
+                    // wait out the frame instead of drawing it again.
+                    Raylib.PollInputEvents();
+                    if (fps > 0)
+                    {
+                        double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+                        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+                    }
+                }
 
                 FramesRun++;
                 if (options.ScreenshotPath is { } shot && !ScreenshotWritten && FramesRun >= options.ScreenshotFrame)
@@ -261,13 +286,60 @@ public sealed class RaylibHost
             Raylib.SetWindowIcon(new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
-    void EnsureTarget(int w, int h)
+    void DrawIntoTarget(DrawList drawList)
     {
-        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        // Alpha adds up instead of being squared, so the frame stays opaque under
+        // translucent art and presents (and exports) without darkening.
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(DrawListRenderer.ToRaylib(drawList.ClearColor.WithAlpha(1f)));
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        renderer!.Draw(drawList);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        targetStale = false;
+    }
+
+    /// <summary>True when the render texture was made anew (nothing drawn in it yet).</summary>
+    bool EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return false;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return true;
     }
+
+    // The frame on screen, to tell whether the next one would look any different; the render
+    // texture holds it, not this frame, after a frame that was not drawn.
+    bool targetStale;
+    // The frame on screen, to tell whether the next one would look any different.
+    DrawCommand[] shown = [];
+    int shownCount = -1;
+    Color shownClear;
+    long shownAt;
+
+    /// <summary>Movement under this many pixels is not worth a redraw (a breathing idle pose, say).</summary>
+    public const float UnseenPixels = 0.5f;
+    /// <summary>The screen is drawn again at least this often, even unchanged.</summary>
+    public static readonly TimeSpan MaxUnchanged = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>With no pointer input for this long, the screen is drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
+    public static readonly TimeSpan IdleAfter = TimeSpan.FromSeconds(1);
+    public const int IdleDrawRate = 15;
+
+    bool LooksAsShown(DrawList list, long now)
+    {
+        if (shownCount < 0 || list.ClearColor != shownClear) return false;
+        var since = System.Diagnostics.Stopwatch.GetElapsedTime(shownAt, now);
+        // Nobody touching: an idle animation (a breathing pose, say) is drawn at a lower rate.
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(lastInput, now) > IdleAfter && since.TotalSeconds < 1.0 / IdleDrawRate) return true;
+        return since < MaxUnchanged && list.LooksLike(shown.AsSpan(0, shownCount), UnseenPixels);
+    }
+
+    long lastInput;
+    Vector2 lastPointer;
+    bool lastDown;
 
     void FeedPointer()
     {
@@ -277,7 +349,9 @@ public sealed class RaylibHost
         var pos = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         // A press and release heard since the last frame come out one frame each.
         bool down = buttons.Next(touching || Raylib.IsMouseButtonDown(MouseButton.Left));
-        feed.Feed(pos, down, Raylib.GetMouseWheelMove());
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
+        feed.Feed(pos, down, wheel);
     }
 
     /// <summary>Writes the last drawn frame to a PNG (from the render texture, not the screen).</summary>
@@ -285,6 +359,8 @@ public sealed class RaylibHost
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // The picture is of this frame, also when it was not drawn for looking as the last one.
+        if (targetStale && renderer is not null) DrawIntoTarget(Presentation.Of(engine).DrawList);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
         if (!Raylib.ExportImage(img, full))

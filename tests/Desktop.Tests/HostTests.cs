@@ -89,6 +89,40 @@ public sealed class HostTests
         Assert.True(png.Share(Content.Art.Palette.Primary, 300, 120, 120, 40, 0.1f) > 0.5f, "the good sprite was not drawn");
     }
 
+    // A frame that would look as the one on screen is not drawn again; a change is, and the picture
+    // taken is of the frame asked for, not of the last one drawn.
+    [WindowFact]
+    public void An_unchanged_frame_is_not_drawn_again_and_a_moved_sprite_is()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        Presentation.Of(engine);
+        var one = new DrawOne(Content.Art.UiArt.ButtonPrimary) { At = new Vector2(40, 100) };
+        engine.AddSystem(one);
+        int drawnStill = -1, runStill = -1;
+        var png = Png.Load(Shots.Capture("unchanged", engine, frames: 30, afterFrame: h =>
+        {
+            if (h.FramesRun == 5) { drawnStill = h.FramesDrawn; runStill = h.FramesRun; }
+            if (h.FramesRun == 25)
+            {
+                Assert.True(h.FramesDrawn - drawnStill < h.FramesRun - runStill, $"{h.FramesDrawn - drawnStill} of {h.FramesRun - runStill} unchanged frames drawn");
+                one.At = new Vector2(40, 500);
+            }
+        }));
+        Assert.True(png.Share(Content.Art.Palette.Primary, 40, 500, 64, 64, 0.1f) > 0.5f, "the moved sprite is not where it went");
+        Assert.True(png.Share(Content.Art.Palette.Primary, 40, 100, 64, 64, 0.1f) < 0.1f, "the sprite is still drawn where it was");
+    }
+
+    sealed class DrawOne(Sprite s) : IFrameSystem
+    {
+        public Vector2 At;
+        public FramePhase Phase => FramePhase.Draw;
+        public void Run(EngineInstance engine)
+        {
+            ref var x = ref engine.GetService<DrawList>()!.Add(DrawKind.Sprite);
+            x.Sprite = s; x.Position = At; x.Size = new Vector2(64, 64);
+        }
+    }
+
     sealed class DrawBoth(Sprite a, Sprite b) : IFrameSystem
     {
         public FramePhase Phase => FramePhase.Draw;

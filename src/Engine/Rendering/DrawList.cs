@@ -55,6 +55,55 @@ public sealed class DrawList
         Count = 0;
     }
 
+    /// <summary>True when <paramref name="other"/> holds the same commands, field by field (the same art and text objects).</summary>
+    public bool SameAs(ReadOnlySpan<DrawCommand> other)
+    {
+        if (other.Length != Count) return false;
+        for (int i = 0; i < Count; i++)
+            if (!Same(in items[i], in other[i])) return false;
+        return true;
+    }
+
+    static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Sprite, b.Sprite) && a.Source == b.Source && a.Position == b.Position
+        && a.Size == b.Size && a.Origin == b.Origin && a.Rotation == b.Rotation && a.FlipX == b.FlipX && a.FlipY == b.FlipY
+        && a.Tint == b.Tint && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize
+        && a.Style == b.Style && a.Outline == b.Outline && a.OutlineWidth == b.OutlineWidth && a.Clip == b.Clip;
+
+    /// <summary>
+    /// True when <paramref name="other"/> would look the same on screen: the same commands, art,
+    /// texts and colours, each placed and sized within <paramref name="pixels"/> of this list's.
+    /// </summary>
+    public bool LooksLike(ReadOnlySpan<DrawCommand> other, float pixels)
+    {
+        if (other.Length != Count) return false;
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var a = ref items[i];
+            ref readonly var b = ref other[i];
+            if (a.Kind != b.Kind || !ReferenceEquals(a.Sprite, b.Sprite) || a.Source != b.Source || a.FlipX != b.FlipX || a.FlipY != b.FlipY
+                || a.Tint != b.Tint || !string.Equals(a.Text, b.Text, StringComparison.Ordinal) || a.Style != b.Style
+                || a.Outline != b.Outline || a.Clip != b.Clip) return false;
+            if (!Near(a.Position, b.Position, pixels) || !Near(a.Size, b.Size, pixels) || !Near(a.Origin, b.Origin, pixels)
+                || MathF.Abs(a.FontSize - b.FontSize) > pixels || MathF.Abs(a.OutlineWidth - b.OutlineWidth) > pixels) return false;
+            // A turn that moves a corner by more than the allowance, for the size drawn.
+            float reach = MathF.Max(MathF.Abs(a.Size.X), MathF.Abs(a.Size.Y)) + (a.Text?.Length ?? 0) * a.FontSize;
+            if (MathF.Abs(a.Rotation - b.Rotation) * (MathF.PI / 180f) * reach > pixels) return false;
+        }
+        return true;
+    }
+
+    static bool Near(Vector2 a, Vector2 b, float d) => MathF.Abs(a.X - b.X) <= d && MathF.Abs(a.Y - b.Y) <= d;
+
+    /// <summary>Copies the commands into <paramref name="into"/>, growing it when needed; the count copied.</summary>
+    public int CopyTo(ref DrawCommand[] into)
+    {
+        if (into.Length < Count) into = new DrawCommand[Math.Max(Count, into.Length * 2)];
+        Commands.CopyTo(into);
+        if (into.Length > Count) Array.Clear(into, Count, into.Length - Count);
+        return Count;
+    }
+
     public ref DrawCommand Add(DrawKind kind)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
