@@ -58,6 +58,8 @@ public static class Program
                         return $"--size takes WIDTHxHEIGHT, at least {RaylibHost.MinWidth}x{RaylibHost.MinHeight}: {args[i]}";
                     size = (w, h);
                     break;
+                case "--tour" or "--size":
+                    return $"{args[i]} needs a value: --tour DIR [--size WIDTHxHEIGHT].";
                 default:
                     return $"Unknown option {args[i]}: the game takes no option but --tour DIR [--size WIDTHxHEIGHT].";
             }

@@ -37,6 +37,26 @@ public sealed class WindowTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, 540, 960, null)]
+    [InlineData(new[] { "--tour", "shots" }, "shots", 540, 960, null)]
+    [InlineData(new[] { "--tour", "shots", "--size", "960x720" }, "shots", 960, 720, null)]
+    [InlineData(new[] { "--tour" }, null, 540, 960, "--tour needs a value")]
+    [InlineData(new[] { "--tour", "shots", "--size", "10x10" }, "shots", 540, 960, "--size takes")]
+    [InlineData(new[] { "--tour", "shots", "--size", "wide" }, "shots", 540, 960, "--size takes")]
+    [InlineData(new[] { "--fast" }, null, 540, 960, "Unknown option --fast")]
+    public void The_command_line_takes_a_tour_folder_and_a_window_size_and_names_what_is_wrong(string[] args, string? folder, int w, int h, string? problem)
+    {
+        var said = SatchelSquad.Program.TourFolder(args, out var f, out var size);
+        if (problem is null)
+        {
+            Assert.Null(said);
+            Assert.Equal(folder, f);
+            Assert.Equal((w, h), size);
+        }
+        else Assert.StartsWith(problem, said);
+    }
+
+    [Theory]
     [InlineData(1366, 768, 387, 688)]     // a laptop: the old 540 x 960 was taller than the screen
     [InlineData(1920, 1080, 540, 960)]
     [InlineData(2560, 1440, 729, 1296)]
