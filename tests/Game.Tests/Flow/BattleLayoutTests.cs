@@ -293,4 +293,22 @@ public class BattleLayoutTests
                 Assert.False(box.Overlaps(Of((RectTransform)own[j].transform)), $"{what} and {own[j].name} overlap");
         }
     }
+
+    [Fact]
+    public void A_health_bar_reads_at_a_glance_its_number_at_least_28_pixels_and_a_point_of_health_a_visible_step()
+    {
+        using var bed = Battle(3, 3);
+        float most = Content.Assets.Units.All.Max(u => (float)u.healthPoints);
+        foreach (var unit in Fighters(bed))
+        {
+            var bar = unit.GetComponentInChildren<_Project.Scripts.UI.Healthbar>(includeInactive: true)!;
+            var label = bar.textHp!;
+            var rect = (RectTransform)label.transform;
+            var foot = RectTransformUtility.WorldToScreenPoint(rect.position);
+            var head = RectTransformUtility.WorldToScreenPoint(rect.position + new Vector3(0f, label.fontSize * rect.lossyScale.Y, 0f));
+            Assert.True(foot.Y - head.Y >= 28f, $"{unit.name}'s health number is {foot.Y - head.Y} px high");
+            var width = Of((RectTransform)bar.slider!.transform);
+            Assert.True((width.Max.X - width.Min.X) / most >= 4f, $"{unit.name}'s bar gives {(width.Max.X - width.Min.X) / most} px to a point of the largest health, {most}");
+        }
+    }
 }
