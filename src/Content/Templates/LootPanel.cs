@@ -24,10 +24,11 @@ public static class LootPanel
     public const string BackCaption = "Back";
 
     /// <summary>Where a unit's loot buttons stand, from the centre of its choice panels, in world units: below its feet, above the raised tray.</summary>
-    public static readonly Vector2 UnitPanelAt = new(0f, -0.75f - HirePanel.ChoicesAt.Y);
-    public static readonly Vector2 UnitButtonSize = new(1.4f, 0.55f);
-    const float UnitButtonGap = 0.1f;
-    const float UnitTextSize = 0.2f;
+    public static readonly Vector2 UnitPanelAt = new(0f, -0.85f - HirePanel.ChoicesAt.Y);
+    /// <summary>About 180 by 120 reference pixels in the loot view: finger-sized.</summary>
+    public static readonly Vector2 UnitButtonSize = new(1.5f, 1.0f);
+    const float UnitButtonGap = 0.12f;
+    const float UnitTextSize = 0.3f;
 
     public sealed record Parts(UILootItem Loot, Button ClaimItem, Button ClaimSlot, Button Back);
 

@@ -246,13 +246,10 @@ public class BattleLayoutTests
         Assert.DoesNotContain("Ready in", button.text.text);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void After_a_won_wave_each_beaten_enemys_buttons_are_finger_sized_and_cover_no_unit_backpack_or_other_button(int enemies)
+    // A wave of this many enemies won in the real flow, up to its hire choice, with no card choice open.
+    static GameBed WonWave(int enemies)
     {
-        using var bed = Battle(enemies, enemies);
+        var bed = Battle(enemies, enemies);
         foreach (var e in bed.Roster.Enemies) e.HealthSystem.SetMaxHealth(0.5f, true, false);
         bool ended = false;
         for (int frame = 0; frame < 60 * 120 && !ended; frame++)
@@ -274,6 +271,40 @@ public class BattleLayoutTests
             bed.Test.StepSeconds(0.5f);
         }
 
+        return bed;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_looted_enemys_claim_and_back_buttons_are_finger_sized_on_screen_and_clear_of_the_units(int enemies)
+    {
+        using var bed = WonWave(enemies);
+        var looted = bed.Roster.Enemies[0].unitHireLoot!;
+        looted.lootButton!.Press();
+        bed.Test.StepSeconds(1.5f);
+
+        var buttons = new[] { looted.itemClaimButton!, looted.slotClaimButton!, looted.backButton! };
+        var boxes = buttons.Select(b => Of((RectTransform)b.transform)).ToList();
+        var bodies = Fighters(bed).Select(u => (box: Body(u), name: u.name)).ToList();
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var box = boxes[i];
+            Assert.True(buttons[i].gameObject.activeInHierarchy, $"{buttons[i].name} is hidden");
+            Assert.True(box.Min.X >= Margin && box.Max.X <= 1080f - Margin && box.Max.Y <= 1920f - Margin, $"{buttons[i].name} reaches {box}");
+            Assert.True(box.Max.Y - box.Min.Y >= 120f, $"{buttons[i].name} is {box.Max.Y - box.Min.Y} px tall");
+            foreach (var (body, name) in bodies) Assert.False(box.Overlaps(body), $"{buttons[i].name} at {box} covers {name} at {body}");
+            for (int j = i + 1; j < buttons.Length; j++) Assert.False(box.Overlaps(boxes[j]), $"{buttons[i].name} and {buttons[j].name} overlap");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_a_won_wave_each_beaten_enemys_buttons_are_finger_sized_and_cover_no_unit_backpack_or_other_button(int enemies)
+    {
+        using var bed = WonWave(enemies);
         var own = bed.Roster.Enemies.SelectMany(e => new[] { e.unitHireLoot!.hireButton!, e.unitHireLoot.lootButton! }).ToList();
         Assert.All(own, b => Assert.True(b.gameObject.activeInHierarchy, $"{b.name} is hidden"));
         var others = EngineObject.FindAll<Button>().Where(b => b.gameObject.activeInHierarchy && !own.Contains(b))
