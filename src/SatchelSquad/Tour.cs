@@ -26,7 +26,7 @@ public sealed class Tour : IPointerFeed
     /// <summary>Every picture the tour writes, in the order it writes them.</summary>
     public static readonly string[] Screens =
     [
-        "equipping", "weapon-catalogue", "close-up", "drag-valid", "drag-invalid", "wave-transition",
+        "equipping", "weapon-catalogue", "close-up", "drag-valid", "drag-invalid", "item-details", "wave-transition",
         "battle-1v1", "skill-panel-cooldown", "wave-cleared", "loot-panel", "close-up-arrow",
         "battle-3v3", "level-up", "victory", "defeat",
     ];
@@ -279,6 +279,7 @@ public sealed class Tour : IPointerFeed
         foreach (var w in DragIntoBackpack(unit, "ItemGun", pictures: true)) yield return w;
         // A throwing star too: its star flies out after each attack, while the hit's number floats.
         foreach (var w in DragIntoBackpack(unit, "ItemThrowingStar", pictures: false)) yield return w;
+        foreach (var w in ItemDetails()) yield return w;
         foreach (var w in Click(Centre(Need("Back")))) yield return w;
         yield return Seconds(0.6f);
 
@@ -405,6 +406,20 @@ public sealed class Tour : IPointerFeed
         yield return Frames(2);
         if (!item.isEquipmented) throw new TourFailure("The dragged item did not land in the backpack.");
         yield return Seconds(0.5f);
+    }
+
+    // A tap on a tray item opens its details; the popup's Close button shuts them.
+    IEnumerable<Wait> ItemDetails()
+    {
+        var item = Manager.uiLoadItems!.items.FirstOrDefault(it => it != null && !it.isEquipmented && it.gameObject.activeInHierarchy)
+            ?? throw new TourFailure("The tour found no item in the tray to tap.");
+        foreach (var w in Click(Centre(item))) yield return w;
+        yield return Until(() => EngineObject.FindAll<PopupItemDetails>().Count > 0, "the item details", 3f);
+        yield return Seconds(0.5f);
+        Shot("item-details");
+        foreach (var w in Click(Centre(Need("Close")))) yield return w;
+        yield return Until(() => EngineObject.FindAll<PopupItemDetails>().Count == 0, "the item details closing", 3f);
+        yield return Seconds(0.3f);
     }
 
     static bool Highlight(InventoryGrid grid, SlotType type)
