@@ -63,6 +63,7 @@ public class StoreTests
     {
         using var t = new TestEngine();
         t.ExpectErrors("could not be read");
+        t.Engine.Store.Dispose(); // a launch on the file, not a second copy beside the first
         File.WriteAllText(t.StorePath, content);
 
         var store = new KeyValueStore(t.StorePath, t.Engine.Log);
@@ -83,28 +84,31 @@ public class StoreTests
     {
         using var t = new TestEngine();
         t.ExpectErrors("could not be read");
+        t.Engine.Store.Dispose();
         File.WriteAllText(t.StorePath, "first");
-        _ = new KeyValueStore(t.StorePath, t.Engine.Log);
+        new KeyValueStore(t.StorePath, t.Engine.Log).Dispose();
         File.WriteAllText(t.StorePath, "second");
-        _ = new KeyValueStore(t.StorePath, t.Engine.Log);
+        new KeyValueStore(t.StorePath, t.Engine.Log).Dispose();
 
         var kept = Directory.GetFiles(t.StoreDir, "store.json.corrupt-*").Select(File.ReadAllText).OrderBy(s => s);
         Assert.Equal(new[] { "first", "second" }, kept);
     }
 
     [Fact]
-    public void A_write_that_fails_is_logged_and_the_value_stays_readable()
+    public void A_folder_that_cannot_be_made_is_reported_at_launch_and_values_stay_readable()
     {
         using var t = new TestEngine();
-        t.ExpectErrors("could not be written");
+        t.ExpectErrors("cannot be saved");
         var blocker = Path.Combine(t.StoreDir, "blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
         var store = new KeyValueStore(Path.Combine(blocker, "store.json"), t.Engine.Log);
+        Assert.True(t.Logged("Progress cannot be saved"));
+        Assert.False(store.CanSave);
 
         store.SetInt("Stage", 2);
 
         Assert.Equal(2, store.GetInt("Stage"));
-        Assert.True(t.Logged("could not be written"));
+        Assert.Equal("a file where a folder should be", File.ReadAllText(blocker));
     }
 
     [Theory]

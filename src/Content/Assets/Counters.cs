@@ -7,11 +7,14 @@ public sealed class Counters
 {
     public static Counters Current => RunAssets.Of<Counters>();
 
+    /// <summary>The most a loaded counter may hold: far beyond play, and a rise by one cannot overflow.</summary>
+    public const int MaxStored = 1_000_000;
+
     public readonly IntVariable wave = new() { name = "Wave", value = 1, defaultValue = 1 };
-    public readonly IntVariable stage = new() { name = "Stage", value = 1, defaultValue = 1 };
-    public readonly IntVariable level = new() { name = "Level", value = 1, defaultValue = 1 };
-    public readonly IntVariable experience = new() { name = "Experience", value = 0, defaultValue = 0 };
-    public readonly IntVariable experienceMax = new() { name = "ExperienceMax", value = 3, defaultValue = 3 };
+    public readonly IntVariable stage = new() { name = "Stage", value = 1, defaultValue = 1, minValue = 1, maxValue = MaxStored };
+    public readonly IntVariable level = new() { name = "Level", value = 1, defaultValue = 1, minValue = 1, maxValue = MaxStored };
+    public readonly IntVariable experience = new() { name = "Experience", value = 0, defaultValue = 0, minValue = 0, maxValue = MaxStored };
+    public readonly IntVariable experienceMax = new() { name = "ExperienceMax", value = 3, defaultValue = 3, minValue = 1, maxValue = MaxStored };
     public readonly IntVariable addSlot = new() { name = "AddSlot", value = 0, defaultValue = 0 };
     public readonly IntVariable turn = new() { name = "Turn", value = 0, defaultValue = 0 };
 

@@ -11,7 +11,10 @@ namespace Content.Templates;
 /// <summary>The slim bar at the top of the screen: the wave at left, the level and its bar at right.</summary>
 public static class TopBar
 {
-    public sealed record Parts(UIWaveCounter Wave, UILevelCount Level, UILevelUp LevelBar);
+    public sealed record Parts(UIWaveCounter Wave, UILevelCount Level, UILevelUp LevelBar, UISaveWarning SaveWarning);
+
+    /// <summary>Above every screen, cards included, so a victory never hides that it was not saved.</summary>
+    public const int SaveWarningOrder = 400;
 
     /// <summary>The bar's lower edge, in reference pixels from the top of the screen.</summary>
     public const float BottomEdge = Top + Height;
@@ -42,6 +45,20 @@ public static class TopBar
         levelUp.experienceMax = experienceMax;
         levelUp.slider = slider;
 
-        return new Parts(waveLabel, levelLabel, levelUp);
+        return new Parts(waveLabel, levelLabel, levelUp, SaveWarning());
     }
+
+    // One small line just under the bar, shown only while progress cannot be saved.
+    static UISaveWarning SaveWarning()
+    {
+        var canvas = ScreenCanvas("SaveWarning", SaveWarningOrder);
+        var holder = Rect(canvas.transform, "SaveWarning", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -BottomEdge - 8), new Vector2(-88, 48), new Vector2(0.5f, 1));
+        var line = Rect(holder, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var text = Label(line, "", 32, color: Color.FromHex("#E5534B"), outline: 3f);
+        line.gameObject.SetActive(false);
+        var warning = holder.gameObject.AddComponent<UISaveWarning>();
+        warning.text = text;
+        return warning;
+    }
+
 }

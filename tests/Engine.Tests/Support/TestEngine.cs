@@ -63,6 +63,7 @@ public sealed class TestEngine : IDisposable
         var unexpected = Engine.Log.Entries
             .Where(e => e.Level == LogLevel.Error && !expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)))
             .Select(e => e.Message).ToList();
+        Engine.Store.Dispose();
         try { Directory.Delete(StoreDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (unexpected.Count > 0)
             throw new Xunit.Sdk.XunitException("Unexpected error lines were logged:\n" + string.Join("\n", unexpected));

@@ -7,6 +7,8 @@ namespace _Project.Scripts.Variables
     {
         /// <summary>What <see cref="Load"/> gives when the store has no entry for this counter.</summary>
         public int defaultValue;
+        /// <summary>The range a stored value is held to on <see cref="Load"/> (a hand-edited or damaged store).</summary>
+        public int minValue = int.MinValue, maxValue = int.MaxValue;
 
         public override void EditorResetData() => value = 0;
 
@@ -27,6 +29,13 @@ namespace _Project.Scripts.Variables
 
         public virtual void Save() => Prefs.SetInt(name, value);
 
-        public virtual void Load() => value = Prefs.GetInt(name, defaultValue);
+        public virtual void Load()
+        {
+            value = Prefs.GetInt(name, defaultValue);
+            if (value >= minValue && value <= maxValue) return;
+            var held = value;
+            value = Math.Clamp(value, minValue, Math.Max(minValue, maxValue));
+            Debug.LogWarning($"Saved counter '{name}' held {held}, outside {minValue} to {maxValue}; it is read as {value}.");
+        }
     }
 }
