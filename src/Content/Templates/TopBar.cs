@@ -48,13 +48,14 @@ public static class TopBar
         return new Parts(waveLabel, levelLabel, levelUp, SaveWarning());
     }
 
-    // One small line just under the bar, shown only while progress cannot be saved.
+    // One small line along the bar's lower edge, clear of the labels and of the screen titles
+    // below; shown only while progress cannot be saved.
     static UISaveWarning SaveWarning()
     {
         var canvas = ScreenCanvas("SaveWarning", SaveWarningOrder);
-        var holder = Rect(canvas.transform, "SaveWarning", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -BottomEdge - 8), new Vector2(-88, 48), new Vector2(0.5f, 1));
+        var holder = Rect(canvas.transform, "SaveWarning", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -BottomEdge + 38), new Vector2(-128, 34), new Vector2(0.5f, 1));
         var line = Rect(holder, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var text = Label(line, "", 32, color: Color.FromHex("#E5534B"), outline: 3f);
+        var text = Label(line, "", 30, color: Color.FromHex("#FFD54A"), outline: 3f);
         line.gameObject.SetActive(false);
         var warning = holder.gameObject.AddComponent<UISaveWarning>();
         warning.text = text;

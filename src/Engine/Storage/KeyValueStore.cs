@@ -83,7 +83,7 @@ public sealed class KeyValueStore : IDisposable
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            CannotSave("the data folder cannot be made", $"'{folder}': {e.Message}");
+            CannotSave("its folder cannot be made", $"'{folder}': {e.Message}");
             Load(owner: false);
             return;
         }
@@ -95,14 +95,14 @@ public sealed class KeyValueStore : IDisposable
         catch (IOException)
         {
             keepOffFile = true;
-            SaveProblem = "another copy of the game is using the saved data";
+            SaveProblem = "another copy is running";
             Write(LogLevel.Warning, $"Another copy of the game is using the saved data in '{folder}'; this copy runs without saving.");
             Load(owner: false);
             return;
         }
         catch (UnauthorizedAccessException e)
         {
-            CannotSave("the data folder cannot be written", $"'{folder}': {e.Message}");
+            CannotSave("its folder is read-only", $"'{folder}': {e.Message}");
             Load(owner: false);
             return;
         }
@@ -163,7 +163,7 @@ public sealed class KeyValueStore : IDisposable
         else if (owner)
         {
             keepOffFile = true;
-            SaveProblem = "the saved data could not be read nor moved aside";
+            SaveProblem = "the saved file cannot be replaced";
             Write(LogLevel.Error, $"Saved data at '{path}' could not be read ({reason}) nor moved aside; it is left as it is and nothing will be saved this run.");
         }
         else Write(LogLevel.Error, $"Saved data at '{path}' could not be read ({reason}); {kept}.");
@@ -260,7 +260,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
-            CannotSave("the data folder cannot be written", $"'{Folder}': {e.Message}");
+            CannotSave("its folder is read-only", $"'{Folder}': {e.Message}");
         }
     }
 
@@ -291,7 +291,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
-            SaveProblem = "the saved data could not be written";
+            SaveProblem = "the last save failed";
             Write(LogLevel.Error, $"Saved data could not be written to '{FilePath}': {ex.Message}");
         }
     }

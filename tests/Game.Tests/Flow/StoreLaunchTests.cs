@@ -69,7 +69,7 @@ public class StoreLaunchTests
 
         var line = second.Flow.TopBar.SaveWarning.text;
         Assert.True(line.gameObject.activeInHierarchy);
-        Assert.Equal("Progress cannot be saved: another copy of the game is using the saved data.", line.text);
+        Assert.Equal("Progress cannot be saved: another copy is running.", line.text);
         Assert.False(first.Flow.TopBar.SaveWarning.text.gameObject.activeInHierarchy);
     }
 
