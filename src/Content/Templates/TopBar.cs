@@ -13,8 +13,8 @@ public static class TopBar
 {
     public sealed record Parts(UIWaveCounter Wave, UILevelCount Level, UILevelUp LevelBar, UISaveWarning SaveWarning);
 
-    /// <summary>Above every screen, cards included, so a victory never hides that it was not saved.</summary>
-    public const int SaveWarningOrder = 400;
+    /// <summary>Above the victory and end-of-wave screens, so a won stage never hides that it was not saved; below the card choice.</summary>
+    public const int SaveWarningOrder = 200;
 
     /// <summary>The bar's lower edge, in reference pixels from the top of the screen.</summary>
     public const float BottomEdge = Top + Height;
