@@ -360,12 +360,15 @@ public sealed class Tour : IPointerFeed
         InventoryItem? item = null;
         foreach (var it in tray)
             if (it != null && !it.isEquipmented && it.gameObject.activeInHierarchy && it.config?.name == wanted) { item = it; break; }
+        // Only the pictured drag must happen; an extra item that is not there is left out.
+        if (item == null && !pictures) yield break;
         if (item == null)
             foreach (var it in tray)
                 if (it != null && !it.isEquipmented && it.gameObject.activeInHierarchy) { item = it; break; }
         if (item == null) throw new TourFailure("The tour found no item in the tray.");
 
-        at = Centre(item); down = false;
+        var home = Centre(item);
+        at = home; down = false;
         yield return Frames(1);
         down = true;
         yield return Frames(2);
@@ -383,6 +386,14 @@ public sealed class Tour : IPointerFeed
             if (Highlight(grid, SlotType.Hold) && !Highlight(grid, SlotType.HoldFail)) { good ??= spot; }
             else if (Highlight(grid, SlotType.HoldFail)) bad ??= spot;
             if (good is not null && bad is not null) break;
+        }
+        if (good is null && !pictures)
+        {
+            // Dropped off the backpack, it goes home to the tray.
+            foreach (var w in MoveHeld(home, 6)) yield return w;
+            down = false;
+            yield return Frames(2);
+            yield break;
         }
         if (good is null) throw new TourFailure("The tour found no cell the dragged item fits.");
         if (bad is null)
