@@ -58,11 +58,13 @@ public static class DrawBench
             var texts = run.Frames.Select(f => f.Texts.Count).ToArray();
             var draws = run.Frames.Select(f => f.Draws).ToArray();
             var fill = run.Frames.Select(f => f.Fill / (Width * Height)).ToArray();
+            var hiddenCounts = run.Frames.Select(f => f.Hidden).ToArray();
+            var trimmedCounts = run.Frames.Select(f => f.Trimmed).ToArray();
             var ratios = run.Frames.Select(f => f.GameMs / f.BareMs).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} battle: {Median(run.Frames.Select(f => f.GameMs).ToList()):F3} ms/frame median over {n} frames (engine step {run.StepMs:F3}, draw list into the target {run.DrawMs:F3}, mean)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls ({run.PerOutlined} per outlined run), sprite area {fill.Average():F2} screens"));
+                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls ({run.PerOutlined} per outlined run), sprite area {fill.Average():F2} screens; {Span(hiddenCounts)} left out as hidden, {Span(trimmedCounts)} drawn in part"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} bare Raylib: {Median(run.Frames.Select(f => f.BareMs).ToList()):F3} ms/frame median, each frame replayed right after the game drew it"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -96,6 +98,7 @@ public static class DrawBench
         public readonly List<Box> Rects = new(16);
         public readonly List<Run_> Texts = new(64);
         public double GameMs, BareMs;
+        public int Hidden, Trimmed;
         public int Draws => Quads.Count + Rects.Count + Texts.Sum(t => t.Times);
         /// <summary>Screen pixels covered by sprite rectangles, counting overlaps (the fill).</summary>
         public float Fill => Quads.Sum(q => Visible(q.Dst, q.Origin));
@@ -157,11 +160,12 @@ public static class DrawBench
             {
                 // The same frame straight through Raylib, in the same window, right after the game's.
                 bare ??= new Bare(fonts);
-                var frame = Record(engine);
+                var frame = Record(engine, h);
                 frame.BareMs = bare.Draw(frame);
                 frame.GameMs = gameMs;
                 if (into == warmup) h.ResetTimers();
                 if (into >= warmup) result.Frames.Add(frame);
+                if (into == warmup && Environment.GetEnvironmentVariable("BENCH_TRACE") is not null) Big(engine);
                 if (result.Frames.Count >= frames || model.StateGame != StateGame.Battle)
                 {
                     bare.Dispose();
@@ -181,17 +185,40 @@ public static class DrawBench
         return result;
     }
 
-    static Frame Record(EngineInstance engine)
+    static void Big(EngineInstance engine)
+    {
+        foreach (ref readonly var c in engine.GetService<DrawList>()!.Commands)
+        {
+            if (c.Kind != DrawKind.Sprite || c.Sprite is null || MathF.Abs(c.Size.X * c.Size.Y) < Width * Height / 16f) continue;
+            var px = c.Sprite.Rasterize().Pixels;
+            int clear = 0;
+            for (int i = 3; i < px.Length; i += 4) if (px[i] != 255) clear++;
+            Console.WriteLine($"  {c.Sprite.name} at {c.Position - c.Origin} size {c.Size} rot {c.Rotation} tint {c.Tint.a} non-opaque px {clear} of {px.Length / 4}");
+        }
+    }
+
+    static Frame Record(EngineInstance engine, RaylibHost host)
     {
         var frame = new Frame();
         var list = engine.GetService<DrawList>()!;
-        foreach (ref readonly var c in list.Commands)
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Length; i++)
         {
+            ref readonly var c = ref cmds[i];
+            // What the renderer left out as hidden behind opaque art is not replayed either.
+            if (host.WasHidden(i)) { frame.Hidden++; continue; }
             switch (c.Kind)
             {
                 case DrawKind.Sprite when c.Sprite is not null && c.Tint.a > 0f:
                     var src = c.Source.Z > 0 && c.Source.W > 0 ? new Vector2(c.Source.Z, c.Source.W) : new Vector2(c.Sprite.Width, c.Sprite.Height);
-                    frame.Quads.Add(new Quad { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation, Src = src });
+                    // Drawn only in the part left to see: replayed the same way.
+                    if (host.WasTrimmed(i, out var k))
+                    {
+                        var part = new Vector2((k.Z - k.X) / c.Size.X * src.X, (k.W - k.Y) / c.Size.Y * src.Y);
+                        frame.Quads.Add(new Quad { Dst = new Rectangle(k.X, k.Y, k.Z - k.X, k.W - k.Y), Origin = Vector2.Zero, Rot = 0f, Src = Vector2.Max(part, Vector2.One) });
+                        frame.Trimmed++;
+                    }
+                    else frame.Quads.Add(new Quad { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation, Src = src });
                     break;
                 case DrawKind.Rect when c.Tint.a > 0f:
                     frame.Rects.Add(new Box { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation });

@@ -26,13 +26,43 @@ internal sealed unsafe class DrawListRenderer
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
+    // Per command of the frame: its atlas entry (sprites), and whether something opaque drawn
+    // after it hides it whole.
+    SpriteAtlas.Entry[] entries = new SpriteAtlas.Entry[256];
+    bool[] hidden = new bool[256];
+    // Sprites drawn only in part: the screen box (x0, y0, x1, y1) of what is left to see.
+    Vector4[] trims = new Vector4[256];
+    bool[] trimmed = new bool[256];
+    Vector4[] covers = new Vector4[16];
+    int coverCount;
+
+    /// <summary>Commands of the last frame not drawn because opaque art drawn after them hid them whole.</summary>
+    public int HiddenSkipped { get; private set; }
+
+    /// <summary>Whether command <paramref name="index"/> of the last frame was left out as hidden.</summary>
+    public bool WasHidden(int index) => index < hidden.Length && hidden[index];
+
+    /// <summary>The screen box (x0, y0, x1, y1) command <paramref name="index"/> of the last frame was cut down to, if it was.</summary>
+    public bool WasTrimmed(int index, out Vector4 keep)
+    {
+        bool t = index < trimmed.Length && trimmed[index];
+        keep = t ? trims[index] : default;
+        return t;
+    }
+
     public void Draw(DrawList list)
     {
-        // Rasterise sprites seen for the first time before anything is drawn, so each page
-        // uploads once per frame at most.
         var cmds = list.Commands;
-        for (int i = 0; i < cmds.Length; i++)
-            if (cmds[i].Kind == DrawKind.Sprite && cmds[i].Sprite is { } s) atlas.Get(s);
+        if (entries.Length < cmds.Length)
+        {
+            entries = new SpriteAtlas.Entry[Math.Max(cmds.Length, entries.Length * 2)];
+            hidden = new bool[entries.Length];
+            trims = new Vector4[entries.Length];
+            trimmed = new bool[entries.Length];
+        }
+        FindHidden(cmds, list.ScreenWidth, list.ScreenHeight);
+        // Sprites seen for the first time were rasterised above, before anything is drawn, so
+        // each page uploads once per frame at most.
         atlas.Flush();
 
         SpritesDrawn = TextsDrawn = 0;
@@ -40,9 +70,10 @@ internal sealed unsafe class DrawListRenderer
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
+            if (hidden[i]) continue;
             switch (c.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Sprite: DrawSprite(in c, in entries[i], trimmed[i] ? trims[i] : null); break;
                 case DrawKind.Rect: DrawRect(in c); break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.ClipPush: PushClip(c.Clip); break;
@@ -52,12 +83,142 @@ internal sealed unsafe class DrawListRenderer
         if (clipDepth > 0) { clipDepth = 0; Raylib.EndScissorMode(); }
     }
 
-    void DrawSprite(in DrawCommand c)
+    /// <summary>
+    /// Walks the frame from its last command to its first, looking each sprite up once, and marks
+    /// every command that opaque art drawn after it covers whole on screen (the pixels it would
+    /// fill are all painted over): a full backdrop behind another, a panel behind a full-screen
+    /// one. Art inside a clip does not count as a cover.
+    /// </summary>
+    void FindHidden(ReadOnlySpan<DrawCommand> cmds, int screenW, int screenH)
+    {
+        coverCount = 0;
+        HiddenSkipped = 0;
+        int clipped = 0;
+        for (int i = cmds.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref cmds[i];
+            hidden[i] = false;
+            trimmed[i] = false;
+            switch (c.Kind)
+            {
+                case DrawKind.ClipPop: clipped++; continue;
+                case DrawKind.ClipPush: clipped = Math.Max(0, clipped - 1); continue;
+                case DrawKind.Sprite:
+                    if (c.Sprite is null) continue;
+                    entries[i] = atlas.Get(c.Sprite);
+                    break;
+            }
+            var box = Bounds(in c);
+            // The pixels it would touch, within the screen.
+            float x0 = MathF.Floor(MathF.Max(box.X, 0)), y0 = MathF.Floor(MathF.Max(box.Y, 0));
+            float x1 = MathF.Ceiling(MathF.Min(box.Z, screenW)), y1 = MathF.Ceiling(MathF.Min(box.W, screenH));
+            if (x1 <= x0 || y1 <= y0 || Covered(x0, y0, x1, y1))
+            {
+                hidden[i] = true;
+                HiddenSkipped++;
+                continue;
+            }
+            if (c.Kind == DrawKind.Sprite) Trim(i, in c, box, screenW, screenH, x0, y0, x1, y1);
+            bool opaque = c.Kind switch
+            {
+                DrawKind.Sprite => entries[i].Opaque,
+                DrawKind.Rect => true,
+                _ => false,
+            };
+            if (opaque && clipped == 0 && c.Rotation == 0f && c.Tint.a >= 1f)
+            {
+                // The pixels it paints whole: those whose centres lie inside it.
+                var inner = new Vector4(MathF.Ceiling(box.X - 0.5f), MathF.Ceiling(box.Y - 0.5f), MathF.Floor(box.Z - 0.5f) + 1, MathF.Floor(box.W - 0.5f) + 1);
+                // Only large covers: small ones hide little and the test runs for every command.
+                if ((inner.Z - inner.X) * (inner.W - inner.Y) >= screenW * screenH / 16f) AddCover(inner);
+            }
+        }
+    }
+
+    /// <summary>
+    /// An upright, unmirrored sprite reaching past the screen, or with a whole side under a cover
+    /// drawn after it, is drawn only in the part left to see (a backdrop wider than the screen, a
+    /// sky half under another): less to fill, the same picture.
+    /// </summary>
+    void Trim(int i, in DrawCommand c, Vector4 box, int screenW, int screenH, float x0, float y0, float x1, float y1)
+    {
+        if (c.Rotation != 0f || c.FlipX || c.FlipY || c.Size.X <= 0f || c.Size.Y <= 0f) return;
+        var keep = new Vector4(MathF.Max(box.X, 0), MathF.Max(box.Y, 0), MathF.Min(box.Z, screenW), MathF.Min(box.W, screenH));
+        for (int k = 0; k < coverCount; k++)
+        {
+            var r = covers[k];
+            if (r.X <= x0 && r.Z >= x1)
+            {
+                if (r.Y <= y0 && r.W > y0) { keep.Y = MathF.Max(keep.Y, r.W); y0 = keep.Y; }
+                if (r.W >= y1 && r.Y < y1) { keep.W = MathF.Min(keep.W, r.Y); y1 = keep.W; }
+            }
+            if (r.Y <= y0 && r.W >= y1)
+            {
+                if (r.X <= x0 && r.Z > x0) { keep.X = MathF.Max(keep.X, r.Z); x0 = keep.X; }
+                if (r.Z >= x1 && r.X < x1) { keep.Z = MathF.Min(keep.Z, r.X); x1 = keep.Z; }
+            }
+        }
+        if (keep == box) return;
+        trims[i] = keep;
+        trimmed[i] = true;
+    }
+
+    /// <summary>Screen bounds (x0, y0, x1, y1) of what a command draws.</summary>
+    static Vector4 Bounds(in DrawCommand c)
+    {
+        if (c.Kind == DrawKind.Text)
+        {
+            // Text is never a cover and is only ever hidden whole: a generous box.
+            float reach = (c.Text?.Length ?? 0) * c.FontSize + c.OutlineWidth * 2 + c.FontSize;
+            return new Vector4(c.Position.X - reach, c.Position.Y - reach, c.Position.X + reach, c.Position.Y + reach);
+        }
+        float ax = c.Position.X - c.Origin.X, ay = c.Position.Y - c.Origin.Y;
+        if (c.Rotation == 0f)
+            return new Vector4(MathF.Min(ax, ax + c.Size.X), MathF.Min(ay, ay + c.Size.Y), MathF.Max(ax, ax + c.Size.X), MathF.Max(ay, ay + c.Size.Y));
+        // Turned about Position: the box of the four turned corners.
+        float rad = c.Rotation * (MathF.PI / 180f), cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = (k & 1) == 0 ? -c.Origin.X : c.Size.X - c.Origin.X;
+            float dy = (k & 2) == 0 ? -c.Origin.Y : c.Size.Y - c.Origin.Y;
+            float x = c.Position.X + dx * cos - dy * sin, y = c.Position.Y + dx * sin + dy * cos;
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x); minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        return new Vector4(minX, minY, maxX, maxY);
+    }
+
+    bool Covered(float x0, float y0, float x1, float y1)
+    {
+        for (int k = 0; k < coverCount; k++)
+        {
+            var r = covers[k];
+            if (x0 >= r.X && y0 >= r.Y && x1 <= r.Z && y1 <= r.W) return true;
+        }
+        return false;
+    }
+
+    void AddCover(Vector4 r)
+    {
+        if (coverCount == covers.Length) Array.Resize(ref covers, covers.Length * 2);
+        covers[coverCount++] = r;
+    }
+
+    void DrawSprite(in DrawCommand c, in SpriteAtlas.Entry e, Vector4? keep)
     {
         if (c.Sprite is null || c.Tint.a <= 0f) return;
-        var e = atlas.Get(c.Sprite);
         var src = c.Source;
         if (src.Z <= 0 || src.W <= 0) src = new Vector4(0, 0, c.Sprite.Width, c.Sprite.Height);
+        if (keep is { } k)
+        {
+            // The same part of the image that lands on the part kept.
+            float ax = c.Position.X - c.Origin.X, ay = c.Position.Y - c.Origin.Y;
+            float u0 = (k.X - ax) / c.Size.X, u1 = (k.Z - ax) / c.Size.X, v0 = (k.Y - ay) / c.Size.Y, v1 = (k.W - ay) / c.Size.Y;
+            var part = new Rectangle(e.X + src.X + u0 * src.Z, e.Y + src.Y + v0 * src.W, (u1 - u0) * src.Z, (v1 - v0) * src.W);
+            Raylib.DrawTexturePro(e.Texture, part, new Rectangle(k.X, k.Y, k.Z - k.X, k.W - k.Y), Vector2.Zero, 0f, ToRaylib(c.Tint));
+            SpritesDrawn++;
+            return;
+        }
         var source = new Rectangle(e.X + src.X, e.Y + src.Y, c.FlipX ? -src.Z : src.Z, c.FlipY ? -src.W : src.W);
         var dest = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
         Raylib.DrawTexturePro(e.Texture, source, dest, c.Origin, c.Rotation, ToRaylib(c.Tint));

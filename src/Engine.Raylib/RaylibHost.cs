@@ -84,6 +84,16 @@ public sealed class RaylibHost
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int LastSprites => renderer?.SpritesDrawn ?? 0;
     public int LastTexts => renderer?.TextsDrawn ?? 0;
+    /// <summary>Commands of the last frame drawn left out as hidden whole behind opaque art drawn after them.</summary>
+    public int LastHidden => renderer?.HiddenSkipped ?? 0;
+    /// <summary>Whether command <paramref name="index"/> of the last drawn frame was left out as hidden.</summary>
+    public bool WasHidden(int index) => renderer?.WasHidden(index) ?? false;
+    /// <summary>The screen box (x0, y0, x1, y1) a sprite of the last drawn frame was cut down to, when only part of it could be seen.</summary>
+    public bool WasTrimmed(int index, out System.Numerics.Vector4 keep)
+    {
+        keep = default;
+        return renderer is not null && renderer.WasTrimmed(index, out keep);
+    }
     /// <summary>Raylib text draws one outlined text run costs (the draw benchmark replays as many).</summary>
     public static int DrawsPerOutlinedText => DrawListRenderer.DrawsPerOutlinedText;
 

@@ -19,7 +19,9 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         public readonly Texture2D Texture;
         public readonly int X, Y;
-        public Entry(Texture2D t, int x, int y) { Texture = t; X = x; Y = y; }
+        /// <summary>Every pixel of the sprite is fully opaque: what it covers is not seen.</summary>
+        public readonly bool Opaque;
+        public Entry(Texture2D t, int x, int y, bool opaque = false) { Texture = t; X = x; Y = y; Opaque = opaque; }
     }
 
     sealed class Page
@@ -30,7 +32,10 @@ public sealed unsafe class SpriteAtlas : IDisposable
         public bool Dirty;
     }
 
-    readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // By sprite id: one array read per sprite drawn rather than a hash lookup.
+    Entry[] byId = new Entry[256];
+    bool[] known = new bool[256];
+    int count;
     readonly List<Page> pages = new();
     readonly List<Texture2D> ownTextures = new();
     readonly EngineLog log;
@@ -45,7 +50,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     }
 
     public int PageCount => pages.Count;
-    public int SpriteCount => entries.Count;
+    public int SpriteCount => count;
     public Texture2D White => white;
 
     /// <summary>
@@ -74,10 +79,26 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public Entry Get(Sprite sprite)
     {
-        if (entries.TryGetValue(sprite, out var e)) return e;
-        e = Add(sprite);
-        entries[sprite] = e;
+        int id = sprite.Id;
+        if (id < known.Length && known[id]) return byId[id];
+        var e = Add(sprite);
+        if (id >= known.Length)
+        {
+            int size = Math.Max(id + 1, known.Length * 2);
+            Array.Resize(ref known, size);
+            Array.Resize(ref byId, size);
+        }
+        byId[id] = e;
+        known[id] = true;
+        count++;
         return e;
+    }
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     Entry Add(Sprite sprite)
@@ -91,7 +112,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
 
         int w = canvas.Width, h = canvas.Height;
-        if (w > MaxPacked || h > MaxPacked) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0);
+        bool opaque = AllOpaque(canvas.Pixels);
+        if (w > MaxPacked || h > MaxPacked) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0, opaque);
 
         Page? page = null;
         int x = 0, y = 0;
@@ -106,7 +128,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
         ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding);
         page.Dirty = true;
-        return new Entry(page.Texture, x, y);
+        return new Entry(page.Texture, x, y, opaque);
     }
 
     Texture2D Upload(byte[] pixels, int w, int h, bool own)
@@ -139,6 +161,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         foreach (var p in pages) Raylib.UnloadTexture(p.Texture);
         foreach (var t in ownTextures) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(white);
-        pages.Clear(); ownTextures.Clear(); entries.Clear();
+        pages.Clear(); ownTextures.Clear();
+        Array.Clear(known); count = 0;
     }
 }
