@@ -68,6 +68,33 @@ public sealed class WindowTests
         Assert.Equal((w, h), RaylibHost.FitToMonitor(mw, mh));
     }
 
+    [WindowFact]
+    public void A_window_sized_from_the_monitor_opens_at_the_fitted_size_whatever_size_was_asked()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        (int w, int h) seen = default, fitted = default;
+        WindowThread.Run(() =>
+        {
+            var host = new RaylibHost(engine, new RaylibHostOptions
+            {
+                Width = 300, Height = 500, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon,
+                MaxFrames = 3, FixedDeltaTime = 1f / 60f, Unpaced = true,
+            })
+            {
+                AfterFrame = _ =>
+                {
+                    int m = Raylib.GetCurrentMonitor();
+                    fitted = RaylibHost.FitToMonitor(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+                    seen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                },
+            };
+            host.Run();
+        });
+        Assert.Equal(fitted, seen);
+        Assert.NotEqual((300, 500), seen);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void The_window_icon_is_painted_with_clear_corners_and_a_solid_middle()
     {
