@@ -13,8 +13,9 @@ namespace Content.Templates;
 /// one row per fielded unit, the front unit's lowest, and each backpack is scaled down until its
 /// cells fit its row and centred over its unit as far as the side allows. The rows follow the
 /// formation points, not the units, so a lunge or a swap never carries a backpack over another.
-/// The rows stay through the hire choice after a won wave, the beaten enemies' raised over their
-/// hire and loot buttons; a loot, a hire and the equipping send the backpacks back home.
+/// The rows stay through the hire choice and the loot after a won wave, the beaten enemies' raised
+/// over their hire and loot buttons; the enemy looted on its own shows its backpack at full size
+/// over its place. A hire and the equipping send the backpacks back home.
 /// </summary>
 public sealed class BattleBackpacks : Behaviour
 {
@@ -43,8 +44,8 @@ public sealed class BattleBackpacks : Behaviour
     {
         if (roster == null || model == null) return;
         var state = model.StateGame;
-        // Through the hire choice too; a loot shows the backpacks at their own size.
-        if (state != StateGame.Battle && state != StateGame.Reward && state != StateGame.Hire)
+        // Through the hire choice and the loot too.
+        if (state != StateGame.Battle && state != StateGame.Reward && state != StateGame.Hire && state != StateGame.LootItem)
         {
             if (homes.Count > 0) GoHome();
             return;
@@ -114,12 +115,19 @@ public sealed class BattleBackpacks : Behaviour
         if (!homes.ContainsKey(bag)) homes[bag] = new Home(bag.localPosition, bag.localScale, bag.localRotation);
 
         var cells = max - min;
+        var middle = (min + max) / 2f;
         float scale = MathF.Min(1f, MathF.Min((right - left) / cells.X, (top - bottom) / cells.Y));
         if (scale <= 0f) return;
         float half = scale * cells.X / 2f;
         float x = Math.Clamp(point.X, left + half, right - half);
         float y = bottom + scale * cells.Y / 2f;
-        var middle = (min + max) / 2f;
+        // The enemy being looted shows its backpack at full size, upright over its place, fallen or not.
+        if (unit.isChoosedToLoot && model != null && model.StateGame == StateGame.LootItem)
+        {
+            scale = 1f;
+            x = point.X + Cells.BagOffset.X + middle.X;
+            y = point.Y + Cells.BagOffset.Y + middle.Y;
+        }
 
         bag.rotation = Quaternion.Identity;
         var parent = bag.parent != null ? bag.parent.lossyScale : Vector3.One;

@@ -41,13 +41,16 @@ public static class CameraRig
     /// backpack (breathing with its idle) under the top bar, while its feet stay above the item tray.
     /// </summary>
     public const float CloseUpSize = 9.2f;
-    /// <summary>The looted enemy's full 5 x 5 backpack under the top bar, its claim buttons above the raised tray.</summary>
-    public const float LootSize = 8f;
     /// <summary>
-    /// Before any enemy is looted by its own button, the loot view takes in the whole enemy side,
-    /// every beaten enemy's backpack clear of the shared loot panel along the bottom.
+    /// As wide as the battle: looting one enemy, its full 5 x 5 backpack stands under the top bar
+    /// and its claim buttons above the raised tray.
     /// </summary>
-    public static readonly Vector3 LootPosition = new(2.7f, Formation.GroundY + 2.8f, VirtualCamera.DepthZ);
+    public const float LootSize = BattleSize;
+    /// <summary>
+    /// Before any enemy is looted by its own button, the loot view frames the battle as it ended:
+    /// every beaten enemy's backpack in its row, clear of the shared loot panel along the bottom.
+    /// </summary>
+    public static readonly Vector3 LootPosition = BattleViewPosition;
     /// <summary>
     /// The hire view frames the battle as it ended: the backpacks keep their rows over the units
     /// and every beaten enemy's buttons stand between its body and its backpack.

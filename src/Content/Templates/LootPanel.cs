@@ -24,9 +24,9 @@ public static class LootPanel
     public const string BackCaption = "Back";
 
     /// <summary>Where a unit's loot buttons stand, from the centre of its choice panels, in world units: below its feet, above the raised tray.</summary>
-    public static readonly Vector2 UnitPanelAt = new(0f, -0.85f - HirePanel.ChoicesAt.Y);
-    /// <summary>About 180 by 120 reference pixels in the loot view: finger-sized.</summary>
-    public static readonly Vector2 UnitButtonSize = new(1.5f, 1.0f);
+    public static readonly Vector2 UnitPanelAt = new(0f, -0.9f - HirePanel.ChoicesAt.Y);
+    /// <summary>About 160 by 123 reference pixels in the loot view: finger-sized.</summary>
+    public static readonly Vector2 UnitButtonSize = new(1.5f, 1.15f);
     const float UnitButtonGap = 0.12f;
     const float UnitTextSize = 0.3f;
 

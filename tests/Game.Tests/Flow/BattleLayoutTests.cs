@@ -286,6 +286,13 @@ public class BattleLayoutTests
 
         var buttons = new[] { looted.itemClaimButton!, looted.slotClaimButton!, looted.backButton! };
         var boxes = buttons.Select(b => Of((RectTransform)b.transform)).ToList();
+        // Its backpack at full size on screen, under the top bar and over its buttons.
+        float top = Of((RectTransform)bed.Flow.TopBar.Wave.transform.parent!).Max.Y;
+        var bag = Backpack(bed.Roster.Enemies[0])!.Value;
+        var cell = Of((RectTransform)bed.Roster.Enemies[0].InventoryGrid.slots.Values.First().transform);
+        Assert.True(cell.Max.X - cell.Min.X >= 100f, $"the looted backpack's cells are {cell.Max.X - cell.Min.X} px wide");
+        Assert.True(bag.Min.X >= Margin && bag.Max.X <= 1080f - Margin && bag.Min.Y >= top, $"the looted backpack reaches {bag}");
+        foreach (var b in boxes) Assert.False(bag.Overlaps(b), $"the looted backpack {bag} covers a button at {b}");
         var bodies = Fighters(bed).Select(u => (box: Body(u), name: u.name)).ToList();
         for (int i = 0; i < buttons.Length; i++)
         {
