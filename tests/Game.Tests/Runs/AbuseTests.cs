@@ -1,0 +1,110 @@
+using _Project.Script;
+using Game.Tests.Flow;
+using Xunit;
+
+namespace Game.Tests.Runs;
+
+/// <summary>
+/// Abuse that must lose nothing. The short forms run with every test run; set SATCHEL_LONG=1 for
+/// the long forms (a million monkey events, a thousand waves).
+/// </summary>
+public class AbuseTests
+{
+    public static TheoryData<int> Seeds()
+    {
+        var data = new TheoryData<int>();
+        int n = Monkey.Long ? 50 : 6;
+        for (int s = 1; s <= n; s++) data.Add(s * 101);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Random_pointer_input_breaks_no_invariant_and_the_game_comes_back_to_a_wave_that_starts(int seed)
+    {
+        using var bed = new GameBed(seed);
+        var monkey = new Monkey(bed, seed);
+        monkey.Run(Monkey.Long ? 1_000_000 / 50 : 1500);
+        Console.WriteLine($"monkey {seed}: {monkey.Events} events, {monkey.Frames} frames, {monkey.WavesEnded} waves ended, turn {bed.Counters.turn.value}, stage {bed.Counters.stage.value}, wave {bed.Counters.wave.value}");
+        BackToEquipping(bed, seed);
+        bed.StartWave();
+        Assert.Equal(bed.Roster.Players.Count, bed.Roster.Enemies.Count);
+    }
+
+    /// <summary>With input stopped, the game plays itself on (taking the offered choices) to the start button.</summary>
+    internal static void BackToEquipping(GameBed bed, int seed)
+    {
+        for (int frame = 0; frame < 60 * 600; frame++)
+        {
+            if (bed.Equipping && bed.Flow.StartWaveButton.interactable) return;
+            Run.TakeCard(bed);
+            if (bed.Flow.Reward.gameObject.activeInHierarchy && bed.Flow.ContinueButton.interactable) bed.Flow.ContinueButton.Press();
+            else if (bed.Model.StateGame == StateGame.Reward && bed.Flow.EndWave.Choosing) bed.Flow.EndWave.HandleContinue();
+            bed.Test.Step();
+        }
+        throw new Xunit.Sdk.XunitException($"seed {seed}: the game never came back to equipping (state {bed.Model.StateGame}).");
+    }
+}
+
+/// <summary>Waves played back to back by auto battle, across stages, counting what is alive between them.</summary>
+public class SoakTests
+{
+    readonly record struct Alive(int Objects, int Tweens, int Motions, int Routines, int Delayed, int PooledTexts, int Texts)
+    {
+        public override string ToString() =>
+            $"{Objects} objects, {Tweens} tweens, {Motions} motions, {Routines} routines, {Delayed} delayed calls and waits, {PooledTexts}/{Texts} texts pooled";
+    }
+
+    static Alive Count(GameBed bed)
+    {
+        var e = bed.Test.Engine;
+        var texts = Engine.EngineObject.FindAll<Utilities.UI.TextDamage>(true);
+        return new Alive(e.Scene.FindAll<Engine.Transform>(true).Count, e.Tweens.Count, e.Motions.Count, e.Routines.Count,
+            e.Scheduler.Count + e.Waits.Count, Content.Assets.GameState.Current.textDamagePool.pool.Count, texts.Count);
+    }
+
+    static string Path(Engine.Transform t) => t.parent == null ? t.gameObject.name : Path(t.parent) + "/" + t.gameObject.name;
+
+    [Fact]
+    public void Waves_played_back_to_back_leave_nothing_behind_and_log_no_error()
+    {
+        int waves = Monkey.Long ? 1000 : 8;
+        using var bed = new GameBed(seed: 17);
+        var equipped = new HashSet<_Project.Script.Unit.UnitMonolithic>();
+        Alive? last = null;
+        int lastTray = -1, stages = 1;
+        List<string>? lastNames = null;
+        bool changed = true;
+        for (int w = 0; w < waves; w++)
+        {
+            AbuseTests.BackToEquipping(bed, 17);
+            Run.Settle(bed, 1f);
+            var now = Count(bed);
+            int tray = bed.Manager.uiLoadItems!.items.Count;
+            // Compared at the same point of the cycle with the same squad and tray.
+            var names = bed.Test.Engine.Scene.FindAll<Engine.Transform>(true).Select(t => Path(t)).ToList();
+            if (lastNames != null && Environment.GetEnvironmentVariable("SOAK_TRACE") == "1")
+            {
+                var added = names.ToList(); foreach (var n in lastNames) added.Remove(n);
+                var gone = lastNames.ToList(); foreach (var n in names) gone.Remove(n);
+                Console.WriteLine($"wave {w}: +[{string.Join(", ", added)}] -[{string.Join(", ", gone)}]");
+            }
+            lastNames = names;
+            // Compared at the same point of the cycle, once a wave has been played with the same squad
+            // and tray: the first battle of a new backpack makes its skill buttons, kept for later.
+            if (last is { } before && !changed && tray == lastTray)
+                Assert.True(before == now, $"after wave {w} (stage {bed.Counters.stage.value}): {before} became {now}");
+            changed = false;
+            foreach (var u in bed.Roster.Players)
+                if (equipped.Add(u)) { Run.Equip(bed, u); changed = true; }
+            last = now;
+            lastTray = tray;
+            int stage = bed.Counters.stage.value;
+            bed.StartWave();
+            Run.PlayToEnd(bed);
+            if (bed.Counters.stage.value != stage) stages++;
+            Assert.Empty(bed.Test.Lines(Engine.LogLevel.Error));
+        }
+        Console.WriteLine($"soak: {waves} waves over {stages} stages, last {last}");
+    }
+}

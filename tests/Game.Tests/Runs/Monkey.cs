@@ -1,0 +1,292 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.Flow;
+using Utilities.Bag;
+
+namespace Game.Tests.Runs;
+
+/// <summary>
+/// Random pointer input into the real scene: taps anywhere and on live buttons, presses released
+/// in the same frame, drags (of items too), holds, the wheel, idle stretches. After every frame
+/// the game's invariants are checked; a breach throws with the seed and the last events.
+/// </summary>
+public sealed class Monkey
+{
+    /// <summary>Set to 1 to run the long forms (the monkey's million events, the thousand-wave soak).</summary>
+    public const string LongSwitch = "SATCHEL_LONG";
+    public static bool Long => Environment.GetEnvironmentVariable(LongSwitch) == "1";
+
+    // Game time a screen may go without any button that answers, taps included.
+    const float StuckSeconds = 90f;
+
+    readonly GameBed bed;
+    readonly PointerInput pointer;
+    readonly Random rng;
+    readonly int seed;
+    readonly Queue<string> recent = new();
+    int errorsSeen;
+    int frame;
+    float quietSeconds;
+    int lastTurn;
+    bool askedBefore;
+    Vector2 at;
+    bool down;
+
+    public int Events { get; private set; }
+    public int WavesEnded { get; private set; }
+    public int Frames => frame;
+
+    public Monkey(GameBed bed, int seed)
+    {
+        this.bed = bed;
+        this.seed = seed;
+        rng = new Random(seed);
+        pointer = Presentation.Of(bed.Test.Engine).Pointer;
+        lastTurn = bed.Counters.turn.value;
+        errorsSeen = ErrorCount();
+    }
+
+    Vector2 Screen { get { var p = Presentation.Of(bed.Test.Engine); return new Vector2(p.ScreenWidth, p.ScreenHeight); } }
+
+    public void Run(int events)
+    {
+        for (int i = 0; i < events; i++) { OneEvent(); Events++; }
+        if (down) { Feed(at, false); Step(); }
+    }
+
+    void Note(string what)
+    {
+        recent.Enqueue($"#{Events} f{frame}: {what}");
+        while (recent.Count > 12) recent.Dequeue();
+    }
+
+    void OneEvent()
+    {
+        int kind = rng.Next(100);
+        if (kind < 28) TapButton(sameFrame: rng.Next(4) == 0);
+        else if (kind < 40) Tap(RandomPoint(), sameFrame: rng.Next(3) == 0);
+        else if (kind < 55) DragItem();
+        else if (kind < 62) Drag(RandomPoint(), RandomPoint(), rng.Next(1, 12));
+        else if (kind < 70) Hold(ButtonPoint() ?? RandomPoint(), rng.Next(5, 90));
+        else if (kind < 75) Wheel();
+        else if (kind < 80) MidDragTap();
+        else Idle(rng.Next(1, 40));
+    }
+
+    Vector2 RandomPoint()
+    {
+        var s = Screen;
+        return new Vector2((float)rng.NextDouble() * s.X, (float)rng.NextDouble() * s.Y);
+    }
+
+    List<Button> LiveButtons() =>
+        EngineObject.FindAll<Button>().Where(b => b != null && b.gameObject.activeInHierarchy && b.interactable).ToList();
+
+    Vector2? ButtonPoint()
+    {
+        var live = LiveButtons();
+        if (live.Count == 0) return null;
+        var b = live[rng.Next(live.Count)];
+        var rect = (RectTransform)b.transform;
+        // Anywhere on the button, not only its centre.
+        return RectTransformUtility.ScreenPointOf(rect, new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()));
+    }
+
+    void TapButton(bool sameFrame)
+    {
+        var p = ButtonPoint();
+        if (p is null) { Idle(5); return; }
+        Tap(p.Value, sameFrame);
+    }
+
+    void Tap(Vector2 p, bool sameFrame)
+    {
+        Note($"tap {p} {(sameFrame ? "in one frame" : "")}");
+        Feed(p, true);
+        if (!sameFrame) Step();
+        Feed(p, false);
+        Step();
+    }
+
+    void Hold(Vector2 p, int frames)
+    {
+        Note($"hold {p} for {frames}");
+        Feed(p, true);
+        for (int i = 0; i < frames; i++) Step();
+        Feed(p, false);
+        Step();
+    }
+
+    void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        Note($"drag {from} -> {to} in {steps}");
+        Feed(from, true);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Feed(Vector2.Lerp(from, to, (float)i / steps), true);
+            Step();
+        }
+        Feed(to, false);
+        Step();
+    }
+
+    void DragItem()
+    {
+        var items = EngineObject.FindAll<InventoryItem>().Where(i => i != null && i.gameObject.activeInHierarchy).ToList();
+        if (items.Count == 0) { Drag(RandomPoint(), RandomPoint(), 6); return; }
+        var item = items[rng.Next(items.Count)];
+        var rect = item.itemVisual != null && item.itemVisual.rectTransform != null ? item.itemVisual.rectTransform : (RectTransform)item.transform;
+        var from = RectTransformUtility.ScreenPointOf(rect, new Vector2(0.5f, 0.5f));
+        // Onto a backpack cell half the time, anywhere else otherwise.
+        Vector2 to = RandomPoint();
+        if (rng.Next(2) == 0)
+        {
+            var cells = EngineObject.FindAll<UnitSlot>().Where(s => s != null && s.gameObject.activeInHierarchy).ToList();
+            if (cells.Count > 0) to = RectTransformUtility.ScreenPointOf((RectTransform)cells[rng.Next(cells.Count)].transform, new Vector2(0.5f, 0.5f));
+        }
+        Drag(from, to, rng.Next(2, 16));
+    }
+
+    void Wheel()
+    {
+        var p = RandomPoint();
+        float notches = (float)(rng.NextDouble() * 10 - 5);
+        Note($"wheel {notches:0.0} at {p}");
+        at = p;
+        pointer.SetPointer(p, down);
+        pointer.AddWheel(notches);
+        Step();
+    }
+
+    // A drag held while other things happen: frames pass, the pointer wanders, then lets go somewhere.
+    void MidDragTap()
+    {
+        var from = ButtonPoint() ?? RandomPoint();
+        Note($"long drag from {from}");
+        Feed(from, true);
+        Step();
+        int n = rng.Next(3, 60);
+        for (int i = 0; i < n; i++)
+        {
+            if (rng.Next(4) == 0) Feed(RandomPoint(), true);
+            Step();
+        }
+        Feed(RandomPoint(), false);
+        Step();
+    }
+
+    void Idle(int frames)
+    {
+        Note($"idle {frames}");
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    void Feed(Vector2 p, bool isDown)
+    {
+        at = p;
+        down = isDown;
+        pointer.SetPointer(p, isDown);
+    }
+
+    void Step()
+    {
+        bool wasBattle = bed.InBattle;
+        askedBefore = bed.Roster.IsWaitingForPlayer;
+        bed.Test.Step();
+        frame++;
+        if (wasBattle && !bed.InBattle) WavesEnded++;
+        Check();
+    }
+
+    int ErrorCount() => bed.Test.Log.Count(e => e.Level == LogLevel.Error);
+
+    void Fail(string what) =>
+        throw new Xunit.Sdk.XunitException($"seed {seed}, event {Events}, frame {frame}: {what}\nlast events:\n  " + string.Join("\n  ", recent));
+
+    void Check()
+    {
+        // No error line.
+        var log = bed.Test.Log;
+        int errors = 0;
+        string? first = null;
+        for (int i = 0; i < log.Count; i++)
+            if (log[i].Level == LogLevel.Error) { errors++; first ??= log[i].Message; }
+        if (errors != errorsSeen)
+        {
+            var last = log.Last(e => e.Level == LogLevel.Error).Message;
+            Fail("an error line: " + last);
+        }
+
+        // Counters never negative.
+        foreach (var c in bed.Counters.All())
+            if (c.value < 0) Fail($"counter {c.name} is {c.value}");
+
+        // Health within its range, never NaN.
+        foreach (var u in bed.Roster.Players.Concat(bed.Roster.Enemies))
+        {
+            if (u == null) continue;
+            var h = u.HealthSystem;
+            if (float.IsNaN(h.currentHealth) || float.IsNaN(h.maxHealth)) Fail($"{u.name} health is NaN");
+            if (h.currentHealth < 0f || h.currentHealth > h.maxHealth + 1e-3f) Fail($"{u.name} health {h.currentHealth} outside 0..{h.maxHealth}");
+        }
+
+        // One turn at most per frame, and by hand only when asked.
+        int turn = bed.Counters.turn.value;
+        if (turn > lastTurn + 1) Fail($"the turn counter jumped from {lastTurn} to {turn} in one frame");
+        if (turn == lastTurn + 1 && !bed.Roster.HaveAuto && !askedBefore) Fail("a turn was taken while the player was not asked");
+        lastTurn = turn;
+
+        if (frame % 4 == 0) CheckItems();
+
+        // Some button answers within a bounded stretch of game time.
+        if (frame % 30 == 0)
+        {
+            if (LiveButtons().Count > 0) quietSeconds = 0f;
+            else
+            {
+                quietSeconds += 30 * TestEngineDt;
+                if (quietSeconds > StuckSeconds) Fail($"no button has answered for {quietSeconds:0} s (state {bed.Model.StateGame})");
+            }
+        }
+    }
+
+    const float TestEngineDt = Engine.Tests.Support.TestEngine.Dt;
+
+    readonly Dictionary<InventoryItem, int> places = new(ReferenceEqualityComparer.Instance as IEqualityComparer<InventoryItem>);
+
+    void CheckItems()
+    {
+        places.Clear();
+        var tray = bed.Manager.uiLoadItems!.items;
+        foreach (var item in tray)
+        {
+            if (item == null) Fail(ReferenceEquals(item, null) ? "the tray lists a missing item" : "the tray lists a destroyed item");
+            places[item!] = places.GetValueOrDefault(item!) + 1;
+        }
+        foreach (var grid in EngineObject.FindAll<InventoryGrid>(true))
+        {
+            if (grid == null) continue;
+            foreach (var item in grid.items)
+            {
+                if (item == null) Fail($"a backpack of {grid.name} lists a destroyed item");
+                places[item!] = places.GetValueOrDefault(item!) + 1;
+            }
+            foreach (var kv in grid.slotItems)
+            {
+                if (kv.Value == null) Fail($"cell {kv.Key} of {grid.name} holds a destroyed item");
+                if (!grid.items.Contains(kv.Value!)) Fail($"cell {kv.Key} of {grid.name} holds {kv.Value!.name}, which the backpack does not list");
+            }
+        }
+        foreach (var kv in places)
+            if (kv.Value != 1) Fail($"{kv.Key.name} is in {kv.Value} places");
+        foreach (var item in EngineObject.FindAll<InventoryItem>(true))
+            if (item != null && item.config is not null && !places.ContainsKey(item) && item.gameObject.activeInHierarchy)
+                Fail($"{item.name} shows but is in no tray and no backpack");
+    }
+}
