@@ -25,7 +25,7 @@ public class AbuseTests
         using var bed = new GameBed(seed);
         var monkey = new Monkey(bed, seed);
         monkey.Run(Monkey.Long ? 1_000_000 / 50 : 1500);
-        Console.WriteLine($"monkey {seed}: {monkey.Events} events, {monkey.Frames} frames, {monkey.WavesEnded} waves ended, turn {bed.Counters.turn.value}, stage {bed.Counters.stage.value}, wave {bed.Counters.wave.value}");
+        Console.WriteLine($"monkey {seed}: {monkey.Events} events, {monkey.Frames} frames, {monkey.WavesEnded} waves ended, {monkey.Placements} items placed, turn {bed.Counters.turn.value}, stage {bed.Counters.stage.value}, wave {bed.Counters.wave.value}");
         BackToEquipping(bed, seed);
         bed.StartWave();
         Assert.Equal(bed.Roster.Players.Count, bed.Roster.Enemies.Count);

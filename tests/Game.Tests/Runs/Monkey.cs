@@ -40,6 +40,9 @@ public sealed class Monkey
     public int Events { get; private set; }
     public int WavesEnded { get; private set; }
     public int Frames => frame;
+    /// <summary>Tray widgets seen placed in a backpack for the first time.</summary>
+    public int Placements { get; private set; }
+    readonly HashSet<InventoryItem> placedSeen = new();
 
     public Monkey(GameBed bed, int seed)
     {
@@ -75,6 +78,7 @@ public sealed class Monkey
         else if (kind < 70) Hold(ButtonPoint() ?? RandomPoint(), rng.Next(5, 90));
         else if (kind < 75) Wheel();
         else if (kind < 80) MidDragTap();
+        else if (kind < 85) TapUnit();
         else Idle(rng.Next(1, 40));
     }
 
@@ -94,8 +98,12 @@ public sealed class Monkey
         var b = live[rng.Next(live.Count)];
         var rect = (RectTransform)b.transform;
         // Anywhere on the button, not only its centre.
-        return RectTransformUtility.ScreenPointOf(rect, new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()));
+        return OnScreen(rect, new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()));
     }
+
+    // Where a point of an element shows now, through the view its canvas is drawn with.
+    Vector2 OnScreen(RectTransform rect, Vector2 normalized) =>
+        RectTransformUtility.ScreenPointOf(rect, normalized);
 
     void TapButton(bool sameFrame)
     {
@@ -142,15 +150,33 @@ public sealed class Monkey
         if (items.Count == 0) { Drag(RandomPoint(), RandomPoint(), 6); return; }
         var item = items[rng.Next(items.Count)];
         var rect = item.itemVisual != null && item.itemVisual.rectTransform != null ? item.itemVisual.rectTransform : (RectTransform)item.transform;
-        var from = RectTransformUtility.ScreenPointOf(rect, new Vector2(0.5f, 0.5f));
-        // Onto a backpack cell half the time, anywhere else otherwise.
+        var from = OnScreen(rect, new Vector2(0.5f, 0.5f));
+        // Onto a cell of a fielded unit's backpack most of the time (so its anchor lands there, or
+        // its middle), anywhere else otherwise.
         Vector2 to = RandomPoint();
-        if (rng.Next(2) == 0)
+        var units = bed.Roster.Players.Concat(bed.Roster.Enemies).Where(u => u != null && u.InventoryGrid.containerSlot != null).ToList();
+        if (units.Count > 0 && rng.Next(4) != 0)
         {
-            var cells = EngineObject.FindAll<UnitSlot>().Where(s => s != null && s.gameObject.activeInHierarchy).ToList();
-            if (cells.Count > 0) to = RectTransformUtility.ScreenPointOf((RectTransform)cells[rng.Next(cells.Count)].transform, new Vector2(0.5f, 0.5f));
+            var grid = units[rng.Next(units.Count)].InventoryGrid;
+            var keys = grid.slots.Keys.ToList();
+            if (keys.Count > 0)
+            {
+                var key = keys[rng.Next(keys.Count)];
+                float cell = MathF.Abs(grid.containerSlot!.lossyScale.X);
+                var lift = rng.Next(2) == 0 && item.config is not null ? item.config.pointIcon * cell : Vector2.Zero;
+                to = RectTransformUtility.WorldToScreenPoint(grid.containerSlot.position + new Vector3(key * cell / Math.Max(cell, 1e-4f), 0f) + new Vector3(lift, 0f));
+            }
         }
         Drag(from, to, rng.Next(2, 16));
+    }
+
+    // A tap on a unit's body: in the squad view it brings the unit's backpack into view.
+    void TapUnit()
+    {
+        var units = bed.Squad.AllPlayers.Concat(bed.Roster.Players).Concat(bed.Roster.Enemies).Where(u => u != null && u.gameObject.activeInHierarchy).ToList();
+        if (units.Count == 0) { Idle(3); return; }
+        var u = units[rng.Next(units.Count)];
+        Tap(RectTransformUtility.WorldToScreenPoint(u.transform.position + new Vector3(0f, 0.8f, 0f)), sameFrame: false);
     }
 
     void Wheel()
@@ -260,14 +286,29 @@ public sealed class Monkey
 
     readonly Dictionary<InventoryItem, int> places = new(ReferenceEqualityComparer.Instance as IEqualityComparer<InventoryItem>);
 
+    string Where(InventoryItem item)
+    {
+        var at = new List<string>();
+        if (bed.Manager.uiLoadItems!.items.Contains(item) && item.PlacedGrid == null) at.Add("the tray");
+        foreach (var grid in EngineObject.FindAll<InventoryGrid>(true))
+            if (grid != null && grid.items.Contains(item))
+            {
+                var owner = grid.GetComponentInParent<UnitMonolithic>(true);
+                at.Add($"the backpack of {(owner == null ? grid.name : owner.name + " (" + owner.UnitTeam + ")")}");
+            }
+        return string.Join(", ", at) + $"; state {bed.Model.StateGame}";
+    }
+
     void CheckItems()
     {
         places.Clear();
+        // The tray's list holds every widget it made; one placed in a backpack is there, not on the tray.
         var tray = bed.Manager.uiLoadItems!.items;
         foreach (var item in tray)
         {
             if (item == null) Fail(ReferenceEquals(item, null) ? "the tray lists a missing item" : "the tray lists a destroyed item");
-            places[item!] = places.GetValueOrDefault(item!) + 1;
+            if (item!.PlacedGrid == null) places[item] = places.GetValueOrDefault(item) + 1;
+            else if (placedSeen.Add(item)) Placements++;
         }
         foreach (var grid in EngineObject.FindAll<InventoryGrid>(true))
         {
@@ -275,7 +316,8 @@ public sealed class Monkey
             foreach (var item in grid.items)
             {
                 if (item == null) Fail($"a backpack of {grid.name} lists a destroyed item");
-                places[item!] = places.GetValueOrDefault(item!) + 1;
+                if (item!.config is not null && item.PlacedGrid != grid && tray.Contains(item)) Fail($"{item.name} is listed by a backpack it is not placed in");
+                places[item] = places.GetValueOrDefault(item) + 1;
             }
             foreach (var kv in grid.slotItems)
             {
@@ -284,7 +326,7 @@ public sealed class Monkey
             }
         }
         foreach (var kv in places)
-            if (kv.Value != 1) Fail($"{kv.Key.name} is in {kv.Value} places");
+            if (kv.Value != 1) Fail($"{kv.Key.name} ({kv.Key.config?.uniqueKey}) is in {kv.Value} places: {Where(kv.Key)}");
         foreach (var item in EngineObject.FindAll<InventoryItem>(true))
             if (item != null && item.config is not null && !places.ContainsKey(item) && item.gameObject.activeInHierarchy)
                 Fail($"{item.name} shows but is in no tray and no backpack");
