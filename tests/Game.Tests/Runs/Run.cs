@@ -110,6 +110,32 @@ public static class Run
         Assert.False(bed.Flow.Reward.gameObject.activeSelf, when + ": the reward screen is still up");
         Assert.False(bed.Manager.gameOverPanel.gameObject.activeSelf, when + ": the after-wave choices are still up");
         Assert.Empty(bed.Roster.Enemies);
+        var m = bed.Manager;
+        Assert.True(m.shopButton.gameObject.activeInHierarchy, when + ": no Weapons button");
+        Assert.True(m.bottomButtonsObj.activeInHierarchy, when + ": no bottom tabs");
+        Assert.True(m.selectPlayer.gameObject.activeInHierarchy, when + ": no squad view");
+        if (m.selectPlayer.titleText != null) Assert.True(m.selectPlayer.titleText.gameObject.activeInHierarchy, when + ": no squad title");
+        Assert.False(m.uiHirePanel.gameObject.activeSelf, when + ": the hire panel is still up");
+        Assert.All(m.bgsSkillContainer, bg => Assert.False(bg.gameObject.activeSelf, when + ": the skill panel's backdrop shows"));
+        Assert.Same(VcamsManager.Instance.allVcams[VcamsManager.SquadView], Engine.Cameras.VirtualCameraRig.Of(bed.Test.Engine).Active);
+        Assert.Same(bed.Roster.Players[0], bed.Roster.unitTarget);
+        foreach (var u in bed.Roster.Players)
+        {
+            if (u.unitCollider != null) Assert.True(u.unitCollider.enabled, $"{when}: {u.name} cannot be tapped");
+            // Units made by hand before the first wave never passed through equipping: only checked after a wave.
+            if (wave > 1 && u.unitHireLoot?.slotsHolderObj is { } bag) Assert.False(bag.activeSelf, $"{when}: {u.name}'s battle backpack shows");
+        }
+    }
+
+    /// <summary>What the player sees after a won wave that is not the stage's last.</summary>
+    public static void AssertChoices(GameBed bed, string when)
+    {
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.True(bed.Manager.gameOverPanel.gameObject.activeSelf, when + ": no after-wave choices");
+        Assert.False(bed.Flow.Reward.gameObject.activeSelf, when + ": a won wave shows the end screen");
+        Assert.Equal(UIReward.UIRewardType.Victory, bed.Flow.Reward.rewardType);
+        Assert.All(bed.Manager.bgsSkillContainer, bg => Assert.False(bg.gameObject.activeSelf, when + ": the skill panel's backdrop shows over the choices"));
+        Assert.True(bed.Flow.EndWave.Choosing, when + ": the choices do not answer");
     }
 
     /// <summary>Presses start as a tap would and checks the battle the player sees once the cut has passed.</summary>
@@ -124,6 +150,20 @@ public static class Run
         Assert.Equal(bed.Roster.Players.Count, fielded);
         Assert.Equal(fielded, bed.Roster.Enemies.Count);
         Assert.All(bed.Roster.Enemies, e => Assert.True(e != null && e.gameObject.activeInHierarchy));
+        var m = bed.Manager;
+        Assert.False(m.shopButton.gameObject.activeInHierarchy, when + ": the Weapons button shows in battle");
+        Assert.False(m.bottomButtonsObj.activeInHierarchy, when + ": the bottom tabs show in battle");
+        Assert.False(m.selectPlayer.gameObject.activeInHierarchy, when + ": the squad view shows in battle");
+        if (m.selectPlayer.backButton != null) Assert.False(m.selectPlayer.backButton.gameObject.activeInHierarchy, when + ": Back shows in battle");
+        if (m.selectPlayer.titleText != null) Assert.False(m.selectPlayer.titleText.gameObject.activeInHierarchy, when + ": the squad title shows in battle");
+        Assert.False(m.container.gameObject.activeInHierarchy, when + ": the equipping controls show in battle");
+        Assert.True(m.uiLevelUp.gameObject.activeInHierarchy, when + ": no level bar in battle");
+        Assert.All(m.bgsSkillContainer, bg => Assert.True(bg.gameObject.activeSelf, when + ": no skill panel backdrop"));
+        Assert.Same(VcamsManager.Instance.allVcams[VcamsManager.Battle], Engine.Cameras.VirtualCameraRig.Of(bed.Test.Engine).Active);
+        foreach (var u in bed.Roster.Players.Concat(bed.Roster.Enemies))
+            if (u.unitCollider != null) Assert.False(u.unitCollider.enabled, $"{when}: {u.name} can be tapped in battle");
+        foreach (var u in bed.Roster.Players)
+            if (u.unitHireLoot?.slotsHolderObj is { } bag) Assert.True(bag.activeSelf, $"{when}: {u.name}'s backpack does not show in battle");
         foreach (var attack in bed.Manager.limitAttacks)
             foreach (var unit in bed.Roster.Players)
                 Assert.True(attack.TurnsToWait(unit) == 0, $"{when}: '{attack.name}' still cools down for {unit.name}");

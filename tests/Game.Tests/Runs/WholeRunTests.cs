@@ -46,13 +46,9 @@ public class WholeRunTests
             if (wave < maxWave)
             {
                 // The after-wave choices, and the label already on the next wave.
-                Assert.Equal(StateGame.Reward, bed.Model.StateGame);
-                Assert.True(bed.Manager.gameOverPanel.gameObject.activeSelf, when + ": no after-wave choices");
-                Assert.False(bed.Flow.Reward.gameObject.activeSelf, when + ": a won wave shows the end screen");
-                Assert.Equal(UIReward.UIRewardType.Victory, bed.Flow.Reward.rewardType);
+                Run.AssertChoices(bed, when);
                 Assert.Equal($"Wave: {wave + 1}/{maxWave}", bed.Flow.TopBar.Wave.text.text);
                 Assert.Equal(1, bed.Counters.stage.value);
-                Assert.True(bed.Flow.EndWave.Choosing, when + ": the choices do not answer");
                 bed.Flow.EndWave.HandleContinue();
                 Run.UntilEquipping(bed, when);
                 Assert.Equal(fielded, bed.Roster.Players.Count);
@@ -111,6 +107,8 @@ public class WholeRunTests
         Run.AssertEquipping(bed, 1, 3, "after the restart");
         Assert.Equal(stored, Run.Experience(bed));
         Assert.Equal($"Lv. {stored.level}", bed.Flow.TopBar.Level.text.text);
+        Run.Settle(bed, 0.5f);
+        Assert.Equal((float)stored.exp / stored.max, bed.Manager.uiLevelUp.slider!.value, 3);
         var fresh = Assert.Single(bed.Roster.Players);
         Run.Equip(bed, fresh);
 
@@ -118,10 +116,7 @@ public class WholeRunTests
         Run.StartAndCheck(bed, "wave 1 again");
         Run.PlayToEnd(bed);
         Run.Settle(bed, 1f);
-        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
-        Assert.False(bed.Flow.Reward.gameObject.activeSelf, "the won wave after a restart shows the end screen");
-        Assert.Equal(UIReward.UIRewardType.Victory, bed.Flow.Reward.rewardType);
-        Assert.True(bed.Manager.gameOverPanel.gameObject.activeSelf);
+        Run.AssertChoices(bed, "the won wave after a restart");
         Assert.Equal("Wave: 2/3", bed.Flow.TopBar.Wave.text.text);
         bed.Flow.EndWave.HandleContinue();
         Run.UntilEquipping(bed, "after the won wave");
