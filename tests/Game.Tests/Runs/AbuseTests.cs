@@ -68,7 +68,7 @@ public class SoakTests
     [Fact]
     public void Waves_played_back_to_back_leave_nothing_behind_and_log_no_error()
     {
-        int waves = Monkey.Long ? 1000 : 8;
+        int waves = Monkey.Long ? 1000 : 14;
         using var bed = new GameBed(seed: 17);
         var equipped = new HashSet<_Project.Script.Unit.UnitMonolithic>();
         Alive? last = null;
@@ -101,7 +101,7 @@ public class SoakTests
             lastTray = tray;
             int stage = bed.Counters.stage.value;
             bed.StartWave();
-            Run.PlayToEnd(bed);
+            Run.PlayToEnd(bed, knockOutAfter: 120f);
             if (bed.Counters.stage.value != stage) stages++;
             Assert.Empty(bed.Test.Lines(Engine.LogLevel.Error));
         }

@@ -49,16 +49,31 @@ public static class Run
         foreach (var u in bed.Roster.Players) u.HealthSystem.currentHealth = Math.Min(u.HealthSystem.currentHealth, 0.5f);
     }
 
-    /// <summary>Steps until the wave has ended, taking any offered card on the way.</summary>
-    public static void PlayToEnd(GameBed bed, int maxFrames = 60 * 300)
+    /// <summary>
+    /// Steps until the wave has ended, taking any offered card on the way. With
+    /// <paramref name="knockOutAfter"/>, a fight still going after that many seconds is ended by
+    /// a blow to every enemy (a healing enemy can outlast a weak squad for ever).
+    /// </summary>
+    public static void PlayToEnd(GameBed bed, int maxFrames = 60 * 300, float knockOutAfter = float.PositiveInfinity)
     {
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (Ended(bed)) return;
+            if (frame == (int)Math.Min(int.MaxValue, knockOutAfter * 60f))
+                foreach (var e in bed.Roster.Enemies)
+                    if (e != null && e.HealthSystem.currentHealth > 0f) e.HealthSystem.TakeDamage(1_000_000f);
             TakeCard(bed);
             bed.Test.Step();
         }
-        throw new Xunit.Sdk.XunitException($"Wave {bed.Counters.wave.value} did not end within the frame cap.");
+        throw new Xunit.Sdk.XunitException($"Wave {bed.Counters.wave.value}/{bed.Manager.maxWave} of stage {bed.Counters.stage.value} did not end within the frame cap: {Describe(bed)}");
+    }
+
+    public static string Describe(GameBed bed)
+    {
+        var r = bed.Roster;
+        return $"state {bed.Model.StateGame}, turn {bed.Counters.turn.value}, auto {r.HaveAuto}, asked {r.IsWaitingForPlayer}, swapping {r.IsSwapping}, " +
+            $"time scale {Engine.Time.timeScale}, card open {bed.Manager.uiLevelUp.uiCardCtrl?.gameObject.activeSelf}, reward {bed.Flow.Reward.gameObject.activeSelf}, units " +
+            string.Join(" ", r.Players.Concat(r.Enemies).Select(u => u == null ? "destroyed" : $"{u.UnitTeam}:{u.HealthSystem.currentHealth:0}/{u.HealthSystem.maxHealth:0}"));
     }
 
     /// <summary>Steps <paramref name="seconds"/> of game time, taking any offered card.</summary>
