@@ -5,7 +5,7 @@ using Xunit;
 namespace Game.Tests.Runs;
 
 /// <summary>
-/// Abuse that must lose nothing. The short forms run with every test run; set SATCHEL_LONG=1 for
+/// Abuse that must lose nothing. The short forms run with every test run; set SATCHEL_LONG_TESTS=1 for
 /// the long forms (a million monkey events, a thousand waves).
 /// </summary>
 public class AbuseTests

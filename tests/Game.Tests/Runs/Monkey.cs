@@ -18,7 +18,7 @@ namespace Game.Tests.Runs;
 public sealed class Monkey
 {
     /// <summary>Set to 1 to run the long forms (the monkey's million events, the thousand-wave soak).</summary>
-    public const string LongSwitch = "SATCHEL_LONG";
+    public const string LongSwitch = "SATCHEL_LONG_TESTS";
     public static bool Long => Environment.GetEnvironmentVariable(LongSwitch) == "1";
 
     // Game time a screen may go without any button that answers, taps included.
