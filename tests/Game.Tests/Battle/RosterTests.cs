@@ -328,7 +328,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void A_new_run_removes_the_fielded_units_and_keeps_the_benched_ones()
+    public void A_new_run_removes_the_fielded_units_the_benched_ones_and_the_enemies()
     {
         using var bed = new BattleBed();
         var fielded = bed.Player("P");
@@ -341,8 +341,9 @@ public class RosterTests
         Assert.Empty(bed.Roster.Players);
         Assert.Empty(bed.Roster.Enemies);
         Assert.True(fielded == null);
-        Assert.Contains(benched, bed.Units.Squad.AllPlayers);
-        Assert.DoesNotContain(fielded, bed.Units.Squad.AllPlayers);
+        Assert.True(benched == null);
+        Assert.Empty(bed.Units.Squad.AllPlayers);
+        Assert.Empty(bed.Units.Squad.CurrentPlayers);
     }
 
     [Fact]

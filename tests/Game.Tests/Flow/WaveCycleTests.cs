@@ -155,7 +155,7 @@ public class WaveCycleTests
     }
 
     [Fact]
-    public void Continue_after_a_defeat_starts_again_with_one_starting_unit_and_keeps_the_benched_ones()
+    public void Continue_after_a_defeat_starts_again_with_one_starting_unit_and_no_benched_ones()
     {
         using var bed = new GameBed(seed: 2);
         var first = bed.Roster.Players[0];
@@ -181,8 +181,8 @@ public class WaveCycleTests
 
         Assert.True(first == null);
         var fresh = Assert.Single(bed.Roster.Players);
-        Assert.Equal(new[] { benched, fresh }, bed.Squad.AllPlayers);
-        Assert.True(benched != null);
+        Assert.Equal(new[] { fresh }, bed.Squad.AllPlayers);
+        Assert.True(benched == null);
         Assert.Equal(1, bed.Counters.wave.value);
         Assert.Equal(0, bed.Counters.addSlot.value);
         Assert.Equal(StateGame.Equipment, bed.Model.StateGame);

@@ -127,6 +127,15 @@ public class ManagerEvent : Singleton<ManagerEvent>
             SetCollider(player, false);
             ShowBackpack(player, true);
         }
+        // A benched unit whose close-up was open when the wave started sits it out unseen, backpack too.
+        HideBenchedBackpacks();
+    }
+
+    void HideBenchedBackpacks()
+    {
+        var owned = unitSquadCtrl.AllPlayers;
+        for (int i = 0; i < owned.Count; i++)
+            if (owned[i] != null && !unitContainer.Players.Contains(owned[i])) ShowBackpack(owned[i], false);
     }
 
     void SetActiveBgs(bool isActive)
@@ -276,6 +285,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
             SetCollider(u, true);
             ShowBackpack(u, false);
         }
+        HideBenchedBackpacks();
     }
 
     static void SetCollider(UnitMonolithic unit, bool on)

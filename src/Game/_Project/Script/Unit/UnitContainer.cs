@@ -406,9 +406,26 @@ namespace _Project.Script.Unit
             units.Clear();
         }
 
-        /// <summary>Before a new run: every fielded player unit leaves the squad and is destroyed, and so is every enemy.</summary>
+        /// <summary>
+        /// Before a new run: every owned unit, fielded or benched, leaves the squad and is destroyed
+        /// (with its items and bonuses), and so is every enemy. The run starts again with one fresh unit.
+        /// </summary>
         public void ResetAllUnitsForPlayAgaint()
         {
+            if (unitSquadCtrl != null)
+            {
+                var owned = unitSquadCtrl.AllPlayers;
+                for (int i = owned.Count - 1; i >= 0; i--)
+                {
+                    if (i >= owned.Count) continue;
+                    var unit = owned[i];
+                    if (unit != null && Players.Contains(unit)) continue;
+                    owned.RemoveAt(i);
+                    if (unit == null) continue;
+                    unitSquadCtrl.RemoveCurrentPlayer(unit);
+                    EngineObject.Destroy(unit.gameObject);
+                }
+            }
             for (int i = Players.Count - 1; i >= 0; i--)
             {
                 if (i >= Players.Count) continue;

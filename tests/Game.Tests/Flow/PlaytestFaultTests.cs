@@ -1,0 +1,117 @@
+using System.Numerics;
+using _Project.Script;
+using _Project.Script.Unit;
+using Engine;
+using Engine.Input;
+using Game.Tests.EndWave;
+using Utilities.Bag;
+using Xunit;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// Faults met in play, each played out in the whole scene as the game builds it: a hired unit,
+/// a benched unit, the close-up, the end-of-wave controls under a finger.
+/// </summary>
+public class PlaytestFaultTests
+{
+    public enum Outcome { Defeat, Victory }
+
+    // Wins wave 1, hires its enemy and waits for equipping: the starting unit and the hired one are owned.
+    static (EndWaveBed bed, UnitMonolithic hero, UnitMonolithic hired) TwoOwned()
+    {
+        var bed = new EndWaveBed();
+        var hero = bed.Roster.Players[0];
+        bed.Tap(bed.Panels(bed.Beaten[0]).hireButton!);
+        if (!bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10)) throw new Xunit.Sdk.XunitException("the hire never came back to equipping");
+        var hired = bed.Game.Squad.AllPlayers.Single(u => !ReferenceEquals(u, hero));
+        return (bed, hero, hired);
+    }
+
+    static List<InventoryItem> Tray(EndWaveBed bed) => bed.Manager.uiLoadItems!.items;
+
+    // Drops the first tray item that fits into the unit's backpack, as a drop on a cell does.
+    static InventoryItem Equip(EndWaveBed bed, UnitMonolithic unit)
+    {
+        var grid = unit.InventoryGrid;
+        foreach (var item in Tray(bed))
+            foreach (var key in grid.lastDirections)
+                if (item.PlaceToInventory(key, grid, unit)) { bed.Step(); return item; }
+        throw new Xunit.Sdk.XunitException("no tray item fits the unit's backpack");
+    }
+
+    static void Bench(EndWaveBed bed, UnitMonolithic unit)
+    {
+        bed.Game.Squad.HandleSelectedUnit(unit, false);
+        bed.Step();
+        Assert.DoesNotContain(unit, bed.Roster.Players);
+    }
+
+    static void PlayToRewardScreen(EndWaveBed bed, Outcome outcome)
+    {
+        var game = bed.Game;
+        if (outcome == Outcome.Victory) game.Counters.wave.value = game.Manager.maxWave;
+        game.StartWave();
+        foreach (var enemy in bed.Roster.Enemies) enemy.HealthSystem.currentHealth = outcome == Outcome.Victory ? 0.5f : 1000f;
+        foreach (var player in bed.Roster.Players) player.HealthSystem.currentHealth = outcome == Outcome.Victory ? 1000f : 0.5f;
+        game.PlayUntilEnd(() => game.Flow.Reward.gameObject.activeSelf);
+        Assert.Equal(outcome == Outcome.Victory ? UIReward.UIRewardType.Victory : UIReward.UIRewardType.Defeat, game.Flow.Reward.rewardType);
+        bed.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData(Outcome.Defeat)]
+    [InlineData(Outcome.Victory)]
+    public void Continue_starts_again_with_one_fresh_unit_and_one_full_tray_whatever_was_benched(Outcome outcome)
+    {
+        var (bed, hero, hired) = TwoOwned();
+        using var _ = bed;
+        // The starting unit wears an item and a card's bonus, then sits the wave out.
+        Equip(bed, hero);
+        hero.UnitStats.AddModifyStat(new UpdateModifier(StatType.Damage, new Modifier(1f, ModifierType.Additive)));
+        Bench(bed, hero);
+
+        PlayToRewardScreen(bed, outcome);
+        bed.Tap(bed.Game.Flow.ContinueButton);
+        bed.StepSeconds(1f);
+
+        Assert.True(hero == null, "the benched starting unit survived the restart");
+        Assert.True(hired == null, "the fielded hired unit survived the restart");
+        var fresh = Assert.Single(bed.Game.Squad.AllPlayers);
+        Assert.Equal(new[] { fresh }, bed.Game.Squad.CurrentPlayers);
+        Assert.Equal(new[] { fresh }, bed.Roster.Players);
+        Assert.Equal(Content.Assets.Units.Character.damage, fresh.UnitStats.GetValueBy(StatType.Damage));
+        Assert.Empty(fresh.InventoryGrid.items);
+
+        // One widget for every unlocked item, each in its own place, and no place left empty.
+        var unlocked = bed.Manager.uiLoadItems!.modelItem!.items.Where(c => c is not null && c.Unlocked).Select(c => c.name).OrderBy(n => n);
+        Assert.Equal(unlocked, Tray(bed).Select(i => i.config!.name).OrderBy(n => n));
+        var places = bed.Manager.uiLoadItems.parentItem!;
+        var held = Enumerable.Range(0, places.childCount).Select(i => places.GetChild(i).gameObject.GetComponent<TrayPlace>()).ToList();
+        Assert.All(held, p => Assert.True(p != null && p.item != null && Tray(bed).Contains(p.item) && p.item.PlacedGrid == null,
+            $"tray place {p?.gameObject.name} holds no widget of the tray"));
+        Assert.Equal(Tray(bed).Count, held.Count);
+    }
+
+    [Fact]
+    public void Starting_a_wave_from_a_benched_units_close_up_leaves_no_backpack_on_screen_afterwards()
+    {
+        var (bed, hero, hired) = TwoOwned();
+        using var _ = bed;
+        Bench(bed, hired);
+
+        // The benched unit's close-up, opened by a tap on the unit.
+        bed.StepSeconds(0.5f);
+        bed.Pointer.Click(bed.Pointer.ScreenPointOf(hired.transform.position + new Vector3(0f, 1f, 0f)));
+        bed.StepSeconds(0.5f);
+        Assert.True(hired.unitHireLoot!.slotsHolderObj!.activeInHierarchy, "the tap did not open the benched unit's close-up");
+
+        bed.WinWave();
+        bed.Tap(bed.SharedContinue);
+        if (!bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10)) throw new Xunit.Sdk.XunitException("the wave never came back to equipping");
+        bed.StepSeconds(0.5f);
+
+        foreach (var unit in bed.Game.Squad.AllPlayers)
+            Assert.False(unit.unitHireLoot!.slotsHolderObj!.activeInHierarchy, $"{unit.name}'s backpack shows on the squad view");
+    }
+}
