@@ -112,6 +112,44 @@ public sealed class HostTests
         Assert.True(png.Share(Content.Art.Palette.Primary, 40, 100, 64, 64, 0.1f) < 0.1f, "the sprite is still drawn where it was");
     }
 
+    // Art that a later opaque backdrop hides whole is left out, and art half under one is drawn only
+    // in the part left to see: the picture is the same as drawing everything.
+    [WindowFact]
+    public void Art_hidden_behind_a_later_opaque_backdrop_is_left_out_and_the_picture_is_unchanged()
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        Presentation.Of(engine);
+        var white = Content.Art.UiArt.White;
+        var red = new Engine.Color(1, 0, 0);
+        var green = new Engine.Color(0, 1, 0);
+        var blue = new Engine.Color(0, 0, 1);
+        engine.AddSystem(new DrawRects(
+            (white, new Vector4(20, 20, 520, 680), red),      // under the green: hidden
+            (white, new Vector4(-200, 600, 940, 800), blue),  // past the screen, its top under the green: drawn in part
+            (white, new Vector4(0, 0, 540, 700), green)));    // the cover, drawn last
+        int hidden = -1;
+        var png = Png.Load(Shots.Capture("hidden", engine, frames: 2, afterFrame: h => hidden = h.LastHidden));
+        Assert.Equal(1, hidden);
+        Assert.True(png.Share(green, 10, 10, 500, 600, 0.05f) > 0.99f, "the cover is not whole");
+        Assert.True(png.Share(blue, 10, 705, 500, 90, 0.05f) > 0.99f, "the part left to see is not drawn");
+        Assert.True(png.Share(red, 0, 0, 540, 960, 0.05f) == 0f, "hidden art shows");
+        Assert.True(png.Share(blue, 10, 600, 500, 90, 0.05f) == 0f, "the part under the cover shows");
+    }
+
+    sealed class DrawRects(params (Sprite s, Vector4 box, Engine.Color tint)[] rects) : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Draw;
+        public void Run(EngineInstance engine)
+        {
+            var list = engine.GetService<DrawList>()!;
+            foreach (var (s, b, tint) in rects)
+            {
+                ref var x = ref list.Add(DrawKind.Sprite);
+                x.Sprite = s; x.Position = new Vector2(b.X, b.Y); x.Size = new Vector2(b.Z - b.X, b.W - b.Y); x.Tint = tint;
+            }
+        }
+    }
+
     sealed class DrawOne(Sprite s) : IFrameSystem
     {
         public Vector2 At;
