@@ -89,7 +89,7 @@ internal sealed class GameBench
     }
 
     /// <summary>Plays to the end of the wave; the frames it took.</summary>
-    public int PlayWave()
+    public int PlayWave(Action<int>? everyFrame = null)
     {
         Scene.flow.StartWaveButton.Press();
         int waited = 0;
@@ -97,6 +97,7 @@ internal sealed class GameBench
         {
             if (WaveOver) return frame;
             KeepAuto(ref waited);
+            everyFrame?.Invoke(frame);
             Engine.Step(Dt);
         }
         throw new InvalidOperationException($"The wave did not end within {FrameCap} frames ({Describe()}).");

@@ -21,7 +21,7 @@ public static class SteadyBench
         return args[0] switch
         {
             Alloc => Allocations(),
-            Sim => Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args)),
+            Sim => (args_AllocTypes = args.Contains("--alloc-types")) is var _ ? Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args)) : 0,
             _ => SoakRun(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000),
         };
     }
@@ -93,15 +93,24 @@ public static class SteadyBench
 
     static int Simulate(int waves, bool drawn, int seed)
     {
+        using var types = args_AllocTypes ? new AllocTypes() : null;
         var b = new GameBench(seed, drawn).Build();
         b.PlayWave();
         b.BackToEquipping();
         long frames = 0;
+        // Only the battle's own frames, a second after it began (not the spawning at its start).
+        int battleFrames = 0;
+        Action<int>? sample = types is null ? null : _ =>
+        {
+            battleFrames = GameBench.State == StateGame.Battle ? battleFrames + 1 : 0;
+            types.On = battleFrames > 60;
+        };
         var sw = Stopwatch.StartNew();
         for (int w = 0; w < waves; w++)
         {
             if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null) Console.WriteLine($"wave {w}: {b.Describe()}");
-            frames += b.PlayWave();
+            frames += b.PlayWave(sample);
+            if (types is not null) types.On = false;
             b.BackToEquipping();
         }
         sw.Stop();
@@ -109,8 +118,12 @@ public static class SteadyBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{waves} waves{(drawn ? " (draw list written each frame)" : "")}, {frames} frames ({game:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s: {game / sw.Elapsed.TotalSeconds:F0}x real time"));
         b.Release();
+        if (types is not null)
+            foreach (var (name, n) in types.ByType.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {n,5} samples {name}");
         return 0;
     }
+
+    static bool args_AllocTypes;
 
     static int SoakRun(int waves)
     {

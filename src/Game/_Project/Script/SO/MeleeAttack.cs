@@ -41,8 +41,12 @@ namespace _Project.Script.SO
             }
 
             unit.UnitEquipment?.SwichWeapon(weaponType);
-            new Strike(this, unit, enemy).Begin();
+            var strike = idleStrikes.Count > 0 ? idleStrikes.Pop() : new Strike(this);
+            strike.Begin(unit, enemy);
         }
+
+        // Strikes whose every step has ended, kept for the next one: a strike allocates nothing.
+        readonly Stack<Strike> idleStrikes = new();
 
         public virtual void Modify(UnitMonolithic unit)
         {
@@ -58,23 +62,34 @@ namespace _Project.Script.SO
         sealed class Strike
         {
             readonly MeleeAttack command;
-            readonly UnitMonolithic unit;
-            readonly UnitMonolithic enemy;
-            readonly UnitContainer? roster;
+            UnitMonolithic unit = null!;
+            UnitMonolithic enemy = null!;
+            UnitContainer? roster;
             Vector3 startPosition;
             bool handedOn;
+            // Steps started and not yet ended; the strike goes back to its command only at none,
+            // so a late step never acts on the next strike's units.
+            int running;
             const float duration = SlideDuration;
+            readonly Action<WorkEnd> onArrived, onHit, onBack, onRested;
 
-            public Strike(MeleeAttack command, UnitMonolithic unit, UnitMonolithic enemy)
+            public Strike(MeleeAttack command)
             {
                 this.command = command;
+                onArrived = OnArrived;
+                onHit = OnHit;
+                onBack = OnBack;
+                onRested = OnRested;
+            }
+
+            public void Begin(UnitMonolithic unit, UnitMonolithic enemy)
+            {
                 this.unit = unit;
                 this.enemy = enemy;
                 roster = unit.unitContainer;
-            }
+                handedOn = false;
+                running = 0;
 
-            public void Begin()
-            {
                 var visual = enemy.UnitVisual;
                 if (visual != null)
                 {
@@ -88,34 +103,58 @@ namespace _Project.Script.SO
                 var strikePoint = new Vector3(unit.UnitTeam == UnitTeam.Player ? target.X - half : target.X + half, target.Y, target.Z);
 
                 unit.UnitSkill?.PlayAnimation("Slide");
+                running++;
                 Motion.Create(startPosition, strikePoint, duration)
-                    .OnEnd(OnArrived)
+                    .OnEnd(onArrived)
                     .BindPosition(unit.transform);
             }
 
             void OnArrived(WorkEnd how)
             {
+                running--;
                 if (how != WorkEnd.Completed || unit == null) { Abort(how); return; }
                 unit.UnitSkill?.PlayAnimation(command.attackAnim);
-                After(StrikeDelay, Hit);
+                running += 2;
+                Motion.Create(0f, 1f, StrikeDelay).OnEnd(onHit).RunWithoutBinding();
                 Motion.Create(unit.transform.position, startPosition, duration)
                     .WithDelay(GameConstants.DurationNextTurn)
-                    .OnEnd(OnBack)
+                    .OnEnd(onBack)
                     .BindPosition(unit.transform);
             }
 
-            void Hit()
+            void OnHit(WorkEnd how)
             {
+                running--;
                 // Rolled at the moment of the hit, not when the attack starts; an actor gone meanwhile deals nothing.
-                if (unit == null) return;
-                float roll = Rand.Range(1f, command.damage);
-                if (enemy != null) enemy.HealthSystem?.HandleTakeDamage(roll, unit);
+                if (how == WorkEnd.Completed && unit != null)
+                {
+                    float roll = Rand.Range(1f, command.damage);
+                    if (enemy != null) enemy.HealthSystem?.HandleTakeDamage(roll, unit);
+                }
+                Release();
             }
 
             void OnBack(WorkEnd how)
             {
+                running--;
                 if (how != WorkEnd.Completed || unit == null) { Abort(how); return; }
-                After(duration * 0.1f, End);
+                running++;
+                Motion.Create(0f, 1f, duration * 0.1f).OnEnd(onRested).RunWithoutBinding();
+            }
+
+            void OnRested(WorkEnd how)
+            {
+                running--;
+                End();
+            }
+
+            void Release()
+            {
+                if (!handedOn || running > 0) return;
+                unit = null!;
+                enemy = null!;
+                roster = null;
+                command.idleStrikes.Push(this);
             }
 
             void Abort(WorkEnd how)
@@ -137,7 +176,9 @@ namespace _Project.Script.SO
                     enemy.UnitVisual.SetSortingGroup(SortingLayers.NameAt(3));
                 }
                 // The roster is asked directly: it still needs the hand-over when the actor is gone.
-                roster?.NextTurn();
+                var r = roster;
+                Release();
+                r?.NextTurn();
             }
 
             static string How(WorkEnd how) => how switch
