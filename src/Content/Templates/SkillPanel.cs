@@ -23,7 +23,7 @@ public static class SkillPanel
         var face = Image(rt, UiArt.ButtonSecondary, sliced: true, raycast: true);
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;
-        var textRect = Rect(rt, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 5), new Vector2(-40, -22));
+        var textRect = Rect(rt, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 4), new Vector2(-40, -12));
         var text = Label(textRect, "", 40, bold: true, align: TextAnchor.MiddleLeft, outline: 3f);
         text.richText = true;
         text.wrap = true;
@@ -97,7 +97,8 @@ public sealed class SkillGridFit : Behaviour
         int rows = Math.Max(1, (buttons + columns - 1) / columns);
         float width = columns == 1 ? SkillPanel.ButtonSize.X : (area.X - (columns - 1) * spacing) / columns;
         float height = MathF.Min(SkillPanel.ButtonSize.Y, (area.Y - (rows - 1) * spacing) / rows);
-        float text = columns == 1 ? 44f : columns == 2 ? 38f : 28f;
+        // Three lines (name, number, a cooldown's wait) fit a button at these sizes.
+        float text = columns == 1 ? 38f : columns == 2 ? 36f : 24f;
         return (columns, new Vector2(width, height), text);
     }
 

@@ -204,8 +204,15 @@ public class BattleLayoutTests
         var all = AllActions(unit);
         unit.UnitSkill.commands.Clear();
         unit.UnitSkill.commands.AddRange(all.Take(actions));
+        // Every cooldown attack just used, so its button says how long it waits.
+        foreach (var c in unit.UnitSkill.commands.OfType<_Project.Script.SO.LimitAttack>()) c.map[unit] = Counters.Current.turn.value;
         bed.Flow.SkillPanel.LoadSkillOfUnit();
         bed.Test.StepFrames(3);
+        foreach (var skill in bed.Flow.SkillPanel.UISkills.Where(s => s.gameObject.activeInHierarchy))
+        {
+            var room = ((RectTransform)skill.text.transform).rect.height;
+            Assert.True(skill.text.preferredHeight <= room, $"the text of {skill.Command!.name} needs {skill.text.preferredHeight} of {room} with {actions} buttons");
+        }
 
         var buttons = bed.Flow.SkillPanel.UISkills.Where(s => s.gameObject.activeInHierarchy).Select(s => Of((RectTransform)s.transform)).ToList();
         Assert.Equal(actions, buttons.Count);
@@ -234,16 +241,16 @@ public class BattleLayoutTests
         bed.Flow.SkillPanel.LoadSkillOfUnit();
         var button = bed.Flow.SkillPanel.UISkills.First(s => s.Command == gun);
         Assert.False(button.Button.interactable);
-        Assert.EndsWith("Ready in 3 turns", button.text.text);
+        Assert.EndsWith("Wait 3 turns", button.text.text);
 
         turns.value += 2;                      // two turns later
         bed.Flow.SkillPanel.LoadSkillOfUnit();
-        Assert.EndsWith("Ready in 1 turn", button.text.text);
+        Assert.EndsWith("Wait 1 turn", button.text.text);
 
         turns.value += 1;
         bed.Flow.SkillPanel.LoadSkillOfUnit();
         Assert.True(gun.CanExecute(unit));
-        Assert.DoesNotContain("Ready in", button.text.text);
+        Assert.DoesNotContain("Wait", button.text.text);
     }
 
     // A wave of this many enemies won in the real flow, up to its hire choice, with no card choice open.

@@ -20,7 +20,7 @@ public class UISkill : Behaviour
     bool listening;
 
     /// <summary>The line a cooling-down button adds under its description.</summary>
-    public const string WaitFormat = "Ready in {0} turn{1}";
+    public const string WaitFormat = "Wait {0} turn{1}";
 
     public Button Button => button;
     public Command? Command => command;
