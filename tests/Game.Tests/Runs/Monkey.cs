@@ -286,6 +286,12 @@ public sealed class Monkey
 
     readonly Dictionary<InventoryItem, int> places = new(ReferenceEqualityComparer.Instance as IEqualityComparer<InventoryItem>);
 
+    static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
+    }
+
     string Where(InventoryItem item)
     {
         var at = new List<string>();
@@ -327,8 +333,14 @@ public sealed class Monkey
         }
         foreach (var kv in places)
             if (kv.Value != 1) Fail($"{kv.Key.name} ({kv.Key.config?.uniqueKey}) is in {kv.Value} places: {Where(kv.Key)}");
+        // Widgets a claim makes stand on the tray without being in the list of the tray's last build.
+        var trayRoot = bed.Manager.uiLoadItems.parentItem;
         foreach (var item in EngineObject.FindAll<InventoryItem>(true))
-            if (item != null && item.config is not null && !places.ContainsKey(item) && item.gameObject.activeInHierarchy)
-                Fail($"{item.name} shows but is in no tray and no backpack");
+        {
+            if (item == null || item.config is null || places.ContainsKey(item)) continue;
+            if (item.PlacedGrid == null && trayRoot != null && Under(item.transform, trayRoot)) { places[item] = 1; continue; }
+            if (item.gameObject.activeInHierarchy)
+                Fail($"{item.name} ({item.config.uniqueKey}) shows but is in no tray and no backpack (under {item.transform.parent?.gameObject.name})");
+        }
     }
 }
