@@ -230,6 +230,31 @@ public class WaveCycleTests
         Assert.True(bed.Test.Logged("A wave is already starting."));
     }
 
+    // Every owned unit taken off the squad with its toggle: the start fields owned units itself.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_start_with_every_owned_unit_benched_fields_some_and_the_wave_is_fought(int owned)
+    {
+        using var bed = new GameBed(seed: 5);
+        for (int i = 1; i < owned; i++) Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.Step();
+        foreach (var u in bed.Roster.Players.ToList()) bed.Squad.HandleSelectedUnit(u, false);
+        Assert.Empty(bed.Roster.Players);
+        Assert.Equal(owned, bed.Squad.AllPlayers.Count);
+
+        bed.StartWave();
+        bed.Test.StepSeconds(0.6f);
+
+        Assert.NotEmpty(bed.Roster.Players);
+        Assert.Equal(bed.Roster.Players.Count, bed.Roster.Players.Distinct().Count());
+        Assert.All(bed.Roster.Players, p => Assert.Contains(p, bed.Squad.AllPlayers));
+        Assert.Equal(bed.Roster.Players.Count, bed.Roster.Enemies.Count);
+        foreach (var enemy in bed.Roster.Enemies) enemy.HealthSystem.currentHealth = 0.5f;
+        bed.PlayUntilEnd(() => Ended(bed));
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+    }
+
     [Fact]
     public void A_start_with_no_owned_unit_is_abandoned_and_the_button_stays()
     {
