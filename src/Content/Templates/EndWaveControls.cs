@@ -36,6 +36,7 @@ public static class EndWaveControls
         var cont = Button(Rect(row, "ContinueButton", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(320, 160)),
             UiArt.ButtonSecondary, ContinueCaption, 48);
 
+        hire.armSeconds = loot.armSeconds = cont.armSeconds = ChoiceArmSeconds;
         hire.onClick.AddBinding(handle.HandleHire);
         loot.onClick.AddBinding(handle.HandleLoot);
         cont.onClick.AddBinding(handle.HandleContinue);

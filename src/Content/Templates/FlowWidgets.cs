@@ -72,6 +72,12 @@ internal static class FlowWidgets
         return label;
     }
 
+    /// <summary>
+    /// Seconds a choice that opens when a wave ends ignores presses: the finger that was on a battle
+    /// control (the auto button) when the wave ended does not pick a choice that appeared under it.
+    /// </summary>
+    public const float ChoiceArmSeconds = 0.35f;
+
     /// <summary>A button with a face sprite and a centred caption.</summary>
     public static Button Button(RectTransform rt, Sprite face, string caption, float textSize = 56f)
     {

@@ -107,6 +107,7 @@ public static class HirePanel
         float half = (UnitButtonSize.Y + UnitButtonGap) / 2f;
         hireLoot.hireButton = WorldButton(deadRect, "HireButton", UiArt.ButtonGood, HireCaption, UnitButtonSize, new Vector2(0f, half));
         hireLoot.lootButton = WorldButton(deadRect, "LootButton", UiArt.ButtonPrimary, LootCaption, UnitButtonSize, new Vector2(0f, -half));
+        hireLoot.hireButton.armSeconds = hireLoot.lootButton.armSeconds = FlowWidgets.ChoiceArmSeconds;
         // Usable only while the squad has room; the panel makes it so when it is shown.
         hireLoot.hireButton.interactable = false;
         dead.SetActive(false);

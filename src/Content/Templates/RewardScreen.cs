@@ -67,6 +67,7 @@ public static class RewardScreen
 
         var cont = Centered(panel, "ContinueButton", Vector2.Zero, new Vector2(520, 160));
         var continueButton = Button(cont, UiArt.ButtonPrimary, "Continue");
+        continueButton.armSeconds = ChoiceArmSeconds;
 
         // Wired while inactive: the screen records its authored colours when it first wakes.
         root.gameObject.SetActive(false);

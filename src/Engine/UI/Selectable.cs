@@ -68,6 +68,24 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void OnDisable() => pressed = false;
 
+    /// <summary>
+    /// Seconds of real time after the widget appears during which a press on it is not taken: a tap
+    /// aimed at what was under the finger a moment before does not land on it. 0 takes every press.
+    /// </summary>
+    public float armSeconds { get; set; }
+
+    float shownAt = float.NegativeInfinity;
+    bool pressRefused;
+
+    protected internal override void OnEnable()
+    {
+        shownAt = Time.unscaledTime;
+        pressRefused = false;
+    }
+
+    /// <summary>True when the current press came too soon after the widget appeared; its release clicks nothing.</summary>
+    protected bool PressRefused => pressRefused;
+
     /// <summary>The sprite the target image draws in its present state, when it is not its own.</summary>
     internal Rendering.Sprite? SpriteFor(Graphic graphic, bool groupsInteractable) =>
         disabledSprite is not null && ReferenceEquals(graphic, target) && !(interactable && groupsInteractable) ? disabledSprite : null;
@@ -85,7 +103,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (IsInteractable()) pressed = true;
+        pressRefused = armSeconds > 0f && Time.unscaledTime - shownAt < armSeconds;
+        if (IsInteractable() && !pressRefused) pressed = true;
     }
 
     public virtual void OnPointerUp(PointerEventData eventData) => pressed = false;
@@ -105,7 +124,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!isActiveAndEnabled || !IsInteractable()) return;
+        if (!isActiveAndEnabled || !IsInteractable() || PressRefused) return;
         onClick.Invoke();
     }
 }

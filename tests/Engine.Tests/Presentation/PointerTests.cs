@@ -214,6 +214,62 @@ public class PointerTests
         Assert.Equal(new Vector3(1, 1, 0), box.bounds.extents);
     }
 
+    [Theory]
+    [InlineData(0f, 0.0f, true)]       // no arming: a press at once is taken
+    [InlineData(0.35f, 0.0f, false)]   // pressed as it appears
+    [InlineData(0.35f, 0.2f, false)]
+    [InlineData(0.35f, 0.5f, true)]    // pressed once it has been on screen a while
+    public void An_armed_button_ignores_a_press_that_begins_too_soon_after_it_appears(float arm, float pressAfter, bool clicks)
+    {
+        using var t = new TestEngine();
+        var canvas = Screen(t);
+        var image = ImageAt("choice", canvas.transform, Vector2.Zero, new Vector2(300, 120));
+        var button = image.gameObject.AddComponent<Button>();
+        button.armSeconds = arm;
+        int n = 0;
+        button.onClick.AddListener(() => n++);
+        image.gameObject.SetActive(false);
+        t.Step();
+        var pointer = new PointerDriver(t.Engine);
+
+        image.gameObject.SetActive(true);
+        if (pressAfter > 0f) t.StepSeconds(pressAfter);
+        pointer.Press(At(0, 0));
+        t.StepSeconds(1f);
+        pointer.Release();
+        Assert.Equal(clicks ? 1 : 0, n);
+
+        // The next tap is taken, and so is a click raised by code.
+        pointer.Click(At(0, 0));
+        Assert.Equal(clicks ? 2 : 1, n);
+        button.Press();
+        Assert.Equal(clicks ? 3 : 2, n);
+    }
+
+    [Fact]
+    public void A_press_held_while_a_button_appears_under_it_clicks_nothing_on_release()
+    {
+        using var t = new TestEngine();
+        var canvas = Screen(t);
+        var below = ImageAt("below", canvas.transform, Vector2.Zero, new Vector2(300, 300));
+        var first = below.gameObject.AddComponent<ClickOnly>();
+        var image = ImageAt("appears", canvas.transform, Vector2.Zero, new Vector2(300, 120));
+        var button = image.gameObject.AddComponent<Button>();
+        int n = 0;
+        button.onClick.AddListener(() => n++);
+        image.gameObject.SetActive(false);
+        t.Step();
+        var pointer = new PointerDriver(t.Engine);
+
+        pointer.Press(At(0, 0));
+        image.gameObject.SetActive(true);
+        t.StepSeconds(0.5f);
+        pointer.Release();
+
+        Assert.Equal(0, n);
+        Assert.Equal(0, first.clicks);
+    }
+
     [Fact]
     public void A_scroll_view_under_a_button_takes_the_drag_and_the_button_no_click()
     {

@@ -114,4 +114,49 @@ public class PlaytestFaultTests
         foreach (var unit in bed.Game.Squad.AllPlayers)
             Assert.False(unit.unitHireLoot!.slotsHolderObj!.activeInHierarchy, $"{unit.name}'s backpack shows on the squad view");
     }
+
+    // A wave whose enemy falls to the first blow; the frame count until its end-of-wave choice opens.
+    static EndWaveBed WaveAboutToEnd()
+    {
+        var bed = new EndWaveBed(win: false);
+        bed.Game.StartWave();
+        foreach (var enemy in bed.Roster.Enemies) enemy.HealthSystem.currentHealth = 0.5f;
+        foreach (var player in bed.Roster.Players) player.HealthSystem.currentHealth = 1000f;
+        return bed;
+    }
+
+    static int FramesToChoice()
+    {
+        using var bed = WaveAboutToEnd();
+        int frames = 0;
+        while (bed.Model.StateGame != StateGame.Reward && frames < 60 * 60) { bed.Step(); frames++; }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(-30)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(15)]
+    public void A_hold_on_the_auto_button_as_the_wave_ends_does_not_pick_the_choice_that_opens_under_it(int pressAtFrame)
+    {
+        int frames = FramesToChoice();
+        using var bed = WaveAboutToEnd();
+        for (int i = 0; i < frames + pressAtFrame; i++) bed.Step();
+        var auto = bed.Pointer.ScreenPointOf((RectTransform)bed.Game.Flow.AutoButton.transform);
+        bed.Pointer.Press(auto);
+        bed.StepSeconds(1.5f);
+        bed.Pointer.Release();
+        bed.StepSeconds(3f);
+
+        Assert.Equal(StateGame.Reward, bed.Model.StateGame);
+        Assert.True(bed.Handler.gameObject.activeSelf && bed.HireChoice.activeInHierarchy, "the choice was taken by the hold");
+        // A tap made once the choice shows still takes it.
+        var cont = (RectTransform)bed.SharedContinue.transform;
+        Assert.Same(cont.gameObject, InputSystem.GetHandler<IPointerClickHandler>(EventSystem.ObjectAt(auto)));
+        bed.Tap(bed.SharedContinue);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10), "a deliberate tap on Continue did nothing");
+    }
 }
