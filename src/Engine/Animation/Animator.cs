@@ -39,7 +39,56 @@ public sealed class Animator : Behaviour
     float[] defaults = Array.Empty<float>();
     float[] values = Array.Empty<float>();
     float[] fadeFrom = Array.Empty<float>();
-    readonly Dictionary<AnimationClip, int[]> slotsOfClip = new();
+    // Read only once bound: it may be shared by every animator bound from the same layout.
+    Dictionary<AnimationClip, int[]> slotsOfClip = new();
+    bool bindWarned;
+
+    /// <summary>
+    /// How a controller's clips bind to a rig, learnt from the first animator that bound it with
+    /// every path found: the paths, what each animates, and each curve's slot. Every later animator
+    /// of the controller on a rig with the same paths only finds its transforms, so spawning a unit
+    /// makes three arrays rather than its own tables.
+    /// </summary>
+    sealed class Layout
+    {
+        public required string[] paths;
+        public required int[] masks;
+        public required Dictionary<AnimationClip, int[]> slots;
+        public required int clipCount, curveCount;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AnimatorController, Layout> layouts = new();
+
+    // Counted by index, without the states' clip iterators: it runs for every animator bound.
+    static (int clips, int curves) Shape(AnimatorController c)
+    {
+        int clips = 0, curves = 0;
+        var states = c.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.clip is not null) { clips++; curves += s.clip.Curves.Count; }
+            var blend = s.Blend;
+            for (int b = 0; b < blend.Length; b++) { clips++; curves += blend[b].clip.Curves.Count; }
+        }
+        return (clips, curves);
+    }
+
+    bool BindFrom(Layout l)
+    {
+        var found = new Target[l.paths.Length];
+        for (int i = 0; i < found.Length; i++)
+        {
+            var t = l.paths[i].Length == 0 ? transform : transform.Find(l.paths[i]);
+            if (t is null) return false;
+            var r = t.GetComponent<SpriteRenderer>();
+            if (r is null && (l.masks[i] >> (int)AnimatedProperty.ColorR) != 0) return false;
+            found[i] = new Target { transform = t, renderer = r, mask = l.masks[i] };
+        }
+        targets = found;
+        slotsOfClip = l.slots;
+        return true;
+    }
     bool posed;
     float fadeElapsed, fadeDuration;
 
@@ -301,7 +350,16 @@ public sealed class Animator : Behaviour
         bound = true;
         posed = false;
         fadeDuration = 0f;
-        slotsOfClip.Clear();
+        var shape = Shape(ctrl!);
+        if (layouts.TryGetValue(ctrl!, out var known) && known.clipCount == shape.clips && known.curveCount == shape.curves && BindFrom(known))
+        {
+            defaults = new float[targets.Length * Channels];
+            for (int i = 0; i < targets.Length; i++) ReadPose(targets[i], defaults, i * Channels);
+            values = new float[defaults.Length];
+            return;
+        }
+        slotsOfClip = new Dictionary<AnimationClip, int[]>();
+        bindWarned = false;
         var list = new List<Target>();
         var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var s in ctrl!.States)
@@ -313,6 +371,16 @@ public sealed class Animator : Behaviour
                 slotsOfClip[clip] = slots;
             }
         targets = list.ToArray();
+        if (!bindWarned)
+        {
+            var paths = new string[targets.Length];
+            foreach (var (path, index) in byPath) if (index >= 0) paths[index] = path;
+            layouts.AddOrUpdate(ctrl!, new Layout
+            {
+                paths = paths, masks = targets.Select(t => t.mask).ToArray(), slots = slotsOfClip,
+                clipCount = shape.clips, curveCount = shape.curves,
+            });
+        }
         defaults = new float[targets.Length * Channels];
         for (int i = 0; i < targets.Length; i++) ReadPose(targets[i], defaults, i * Channels);
         values = new float[defaults.Length];
@@ -325,6 +393,7 @@ public sealed class Animator : Behaviour
             var t = curve.path.Length == 0 ? transform : transform.Find(curve.path);
             if (t is null)
             {
+                bindWarned = true;
                 WarnOnce("path:" + curve.path, $"Animator on '{SafeName()}': clip \"{clip.name}\" animates \"{curve.path}\", which is not there.");
                 byPath[curve.path] = -1;
                 return -1;
@@ -337,6 +406,7 @@ public sealed class Animator : Behaviour
         var target = list[index];
         if (curve.property >= AnimatedProperty.ColorR && target.renderer is null)
         {
+            bindWarned = true;
             WarnOnce("tint:" + curve.path, $"Animator on '{SafeName()}': clip \"{clip.name}\" tints \"{curve.path}\", which has no SpriteRenderer.");
             return -1;
         }

@@ -381,4 +381,39 @@ public class AnimatorTests
         Assert.Contains(anywhere, p => p.Contains("\"Fly\"", StringComparison.Ordinal));
         Assert.Empty(WalkFromAnywhere().Validate());
     }
+
+    // Animators of one controller share what they learnt binding it; each still moves its own rig,
+    // and a rig that lacks a path or a sprite is bound on its own and says so.
+    [Theory]
+    [InlineData("same rig", false)]
+    [InlineData("no Arm", true)]
+    [InlineData("Arm without a sprite", true)]
+    public void Animators_of_one_controller_each_move_their_own_rig(string second, bool warns)
+    {
+        using var t = new TestEngine();
+        var controller = Machine();
+        var first = new Rig(controller);
+        t.Step();
+        var other = new GameObject("other");
+        Transform? arm = null;
+        if (second != "no Arm")
+        {
+            var a = new GameObject("Arm");
+            a.transform.SetParent(other.transform, false);
+            arm = a.transform;
+            if (second == "same rig") a.AddComponent<SpriteRenderer>();
+        }
+        var animator = other.AddComponent<Animator>();
+        animator.controller = controller;
+        t.StepSeconds(0.5f);
+
+        // Half a second into a 90-degree turn (the first rig a frame ahead).
+        Assert.InRange(first.arm.localEulerZ, 44f, 47f);
+        if (arm is not null) Assert.InRange(arm.localEulerZ, 44f, 46f);
+        Assert.Equal(warns, t.Lines(LogLevel.Warning).Any(l => l.Contains("'other'")));
+        first.animator.Play("Hit");
+        animator.Play("Hit");
+        t.StepSeconds(0.1f);
+        Assert.True(first.armSprite.color.a < 1f);
+    }
 }
