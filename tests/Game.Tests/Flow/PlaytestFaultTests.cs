@@ -159,4 +159,52 @@ public class PlaytestFaultTests
         bed.Tap(bed.SharedContinue);
         Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10), "a deliberate tap on Continue did nothing");
     }
+
+    [Fact]
+    public void Every_level_up_of_the_shipped_pool_offers_three_different_cards()
+    {
+        using var game = new GameBed(seed: 4);
+        var choice = EngineObject.FindAll<_Project.Script.UI.UICardCtrl>(includeInactive: true).Single();
+        var repeats = new List<string>();
+        for (int round = 0; round < 40; round++)
+        {
+            choice.Show(true);
+            var offered = choice.uiCards.Where(w => w.gameObject.activeSelf).Select(w => w.card!.name).ToList();
+            Assert.Equal(3, offered.Count);
+            if (offered.Distinct().Count() != offered.Count) repeats.Add($"level-up {round + 1}: {string.Join(", ", offered)}");
+            choice.uiCards[0].button!.Press();
+            game.Test.Step();
+        }
+        Assert.True(repeats.Count == 0, string.Join("\n", repeats));
+    }
+
+    public static TheoryData<float[], int> SmallPools => new()
+    {
+        // weights of cards A, B, C...; how many different cards every choice shows
+        { new[] { 1f }, 1 },
+        { new[] { 1f, 5f }, 2 },
+        { new[] { 1f, 1f, 1f }, 3 },
+        { new[] { 9f, 0.1f, 0.1f, 9f }, 3 },
+        // a weightless card is never offered, so two cards are all a choice can show
+        { new[] { 1f, 0f, 1f }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallPools))]
+    public void A_choice_repeats_a_card_only_when_the_pool_has_no_other_to_give(float[] weights, int different)
+    {
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            using var bed = new Game.Tests.Progression.ProgressionBed(seed);
+            var cards = weights.Select((_, i) => new Game.Tests.Progression.ProbeCard(((char)('A' + i)).ToString())).ToArray();
+            bed.Pool(weights.Select((w, i) => ((_Project.Script.UI.Card?)cards[i], w)).ToArray());
+            bed.Step();
+            bed.Choice.Show(false);
+            var shown = bed.Shown.ToList();
+            Assert.Equal(3, shown.Count);
+            Assert.Equal(different, shown.Distinct().Count());
+            for (int i = 0; i < weights.Length; i++)
+                if (weights[i] == 0f) Assert.DoesNotContain(cards[i], shown);
+        }
+    }
 }

@@ -63,17 +63,31 @@ namespace _Project.Script.UI
             Motion.Create(PopFrom, Vector3.One, PopSeconds).RealTime().BindLocalScale(transform);
         }
 
-        /// <summary>Three draws; a card already drawn is drawn once more, and that result stands.</summary>
+        /// <summary>
+        /// Three draws by weight, each among the cards not yet drawn: the choice offers three different
+        /// cards while the pool holds them. Only when no other card can be drawn (a pool of fewer cards,
+        /// or only weightless ones left) does a card come up again.
+        /// </summary>
         List<Card?> GetCards()
         {
             drawn.Clear();
             for (int i = 0; i < CardsPerChoice; i++)
             {
-                var card = configItems.GetRandomConfig()?.card;
-                if (drawn.Contains(card)) card = configItems.GetRandomConfig()?.card;
-                drawn.Add(card);
+                remaining.Clear();
+                float left = 0f;
+                for (int k = 0; k < configItems.Count; k++)
+                {
+                    var e = configItems[k];
+                    if (e is null || drawn.Contains(e.card)) continue;
+                    remaining.Add(e);
+                    left += e.weight;
+                }
+                var pool = i == 0 || left <= 0f ? configItems : remaining;
+                drawn.Add(pool.GetRandomConfig()?.card);
             }
             return drawn;
         }
+
+        readonly List<ConfigItem> remaining = new();
     }
 }
