@@ -64,7 +64,7 @@ public static class DrawBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} battle: {Median(run.Frames.Select(f => f.GameMs).ToList()):F3} ms/frame median over {n} frames (engine step {run.StepMs:F3}, draw list into the target {run.DrawMs:F3}, mean)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls ({run.PerOutlined} per outlined run), sprite area {fill.Average():F2} screens; {Span(hiddenCounts)} left out as hidden, {Span(trimmedCounts)} drawn in part"));
+                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls (an outlined run {RaylibHost.DrawsPerOutlinedText}, or {RaylibHost.DrawsPerOutlinedTextAround} when too wide), sprite area {fill.Average():F2} screens; {Span(hiddenCounts)} left out as hidden, {Span(trimmedCounts)} drawn in part"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} bare Raylib: {Median(run.Frames.Select(f => f.BareMs).ToList()):F3} ms/frame median, each frame replayed right after the game drew it"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -224,8 +224,8 @@ public static class DrawBench
                     frame.Rects.Add(new Box { Dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Origin = c.Origin, Rot = c.Rotation });
                     break;
                 case DrawKind.Text when !string.IsNullOrEmpty(c.Text) && c.Tint.a > 0f && c.FontSize > 0f:
-                    bool outlined = c.OutlineWidth > 0f && c.Outline.a > 0f;
-                    frame.Texts.Add(new Run_ { Text = c.Text, At = c.Position, Size = c.FontSize, Times = outlined ? RaylibHost.DrawsPerOutlinedText : 1 });
+                    // As many draws as the renderer made for it (an outlined run: two, or nine drawn around).
+                    frame.Texts.Add(new Run_ { Text = c.Text, At = c.Position, Size = c.FontSize, Times = Math.Max(1, host.TextDrawsOf(i)) });
                     break;
             }
         }

@@ -19,8 +19,11 @@ internal sealed unsafe class DrawListRenderer
     public int SpritesDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
 
-    /// <summary>Raylib text draws one outlined run costs.</summary>
-    public static int DrawsPerOutlinedText => OutlineDirs.Length + 1;
+    /// <summary>Raylib text draws one outlined run costs: two from a grown glyph set, else the run drawn around itself.</summary>
+    public static int DrawsPerOutlinedText => 2;
+    public static int DrawsPerOutlinedTextAround => OutlineDirs.Length + 1;
+    /// <summary>Outlined runs of the last frame drawn from a grown glyph set (the rest were drawn around).</summary>
+    public int OutlinedOnce { get; private set; }
 
     public static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
@@ -33,6 +36,11 @@ internal sealed unsafe class DrawListRenderer
     // Sprites drawn only in part: the screen box (x0, y0, x1, y1) of what is left to see.
     Vector4[] trims = new Vector4[256];
     bool[] trimmed = new bool[256];
+    // Raylib draws each text command of the frame took.
+    int[] textDraws = new int[256];
+
+    /// <summary>Raylib text draws command <paramref name="index"/> of the last frame took (0 for other kinds).</summary>
+    public int TextDrawsOf(int index) => index < textDraws.Length ? textDraws[index] : 0;
     Vector4[] covers = new Vector4[16];
     int coverCount;
 
@@ -59,13 +67,15 @@ internal sealed unsafe class DrawListRenderer
             hidden = new bool[entries.Length];
             trims = new Vector4[entries.Length];
             trimmed = new bool[entries.Length];
+            textDraws = new int[entries.Length];
         }
+        Array.Clear(textDraws, 0, cmds.Length);
         FindHidden(cmds, list.ScreenWidth, list.ScreenHeight);
         // Sprites seen for the first time were rasterised above, before anything is drawn, so
         // each page uploads once per frame at most.
         atlas.Flush();
 
-        SpritesDrawn = TextsDrawn = 0;
+        SpritesDrawn = TextsDrawn = OutlinedOnce = 0;
         clipDepth = 0;
         for (int i = 0; i < cmds.Length; i++)
         {
@@ -75,7 +85,7 @@ internal sealed unsafe class DrawListRenderer
             {
                 case DrawKind.Sprite: DrawSprite(in c, in entries[i], trimmed[i] ? trims[i] : null); break;
                 case DrawKind.Rect: DrawRect(in c); break;
-                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.Text: textDraws[i] = DrawText(in c); break;
                 case DrawKind.ClipPush: PushClip(c.Clip); break;
                 case DrawKind.ClipPop: PopClip(); break;
             }
@@ -236,17 +246,26 @@ internal sealed unsafe class DrawListRenderer
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     ];
 
-    void DrawText(in DrawCommand c)
+    int DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.Tint.a <= 0f || c.FontSize <= 0f) return;
+        if (string.IsNullOrEmpty(c.Text) || c.Tint.a <= 0f || c.FontSize <= 0f) return 0;
+        int draws = 1;
         var font = fonts.Pick(c.FontSize, c.Style);
         var bytes = fonts.Pin(c.Text);
         fixed (byte* p = bytes)
         {
             var text = (sbyte*)p;
-            if (c.OutlineWidth > 0f && c.Outline.a > 0f)
+            if (c.OutlineWidth > 0f && c.Outline.a > 0f && fonts.TryPickOutline(c.FontSize, c.Style, c.OutlineWidth, out var grown))
+            {
+                // The outline in one draw, from the glyphs grown by its width.
+                Raylib.DrawTextPro(grown, text, c.Position, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Outline.WithAlpha(c.Outline.a * c.Tint.a)));
+                OutlinedOnce++;
+                draws++;
+            }
+            else if (c.OutlineWidth > 0f && c.Outline.a > 0f)
             {
                 var oc = ToRaylib(c.Outline.WithAlpha(c.Outline.a * c.Tint.a));
+                draws += OutlineDirs.Length;
                 for (int d = 0; d < OutlineDirs.Length; d++)
                 {
                     var dir = OutlineDirs[d];
@@ -257,6 +276,7 @@ internal sealed unsafe class DrawListRenderer
             Raylib.DrawTextPro(font, text, c.Position, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Tint));
         }
         TextsDrawn++;
+        return draws;
     }
 
     void PushClip(Vector4 r)

@@ -24,6 +24,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly bool[] loaded;
     byte[] utf8 = new byte[256];
 
+    /// <summary>Outline widths, in pixels of a font's own atlas, that have a glyph set of their own.</summary>
+    public const int MaxOutline = 4;
+    // By style, base size and width: the same glyphs grown by the width, made on first use.
+    readonly Font?[,,] outlined = new Font?[2, BaseSizes.Length, MaxOutline + 1];
+
     public FontSet(string fontFolder, EngineLog log)
     {
         var codepoints = Codepoints();
@@ -60,12 +65,79 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return true;
     }
 
-    public Font Pick(float fontSize, TextStyle style)
+    public Font Pick(float fontSize, TextStyle style) => Pick(fontSize, style, out _);
+
+    Font Pick(float fontSize, TextStyle style, out int index)
     {
         var set = (style & TextStyle.Bold) != 0 ? bold : regular;
         for (int i = 0; i < BaseSizes.Length; i++)
-            if (BaseSizes[i] >= fontSize * 0.9f) return set[i];
+            if (BaseSizes[i] >= fontSize * 0.9f) { index = i; return set[i]; }
+        index = BaseSizes.Length - 1;
         return set[^1];
+    }
+
+    /// <summary>
+    /// The outline of a run drawn once: the same glyphs, each grown by the outline's width (in the
+    /// atlas's pixels, rounded to a whole one), drawn under the run in the outline's colour. False
+    /// when the width is beyond what the glyphs' padding holds; the caller then draws it around.
+    /// </summary>
+    public bool TryPickOutline(float fontSize, TextStyle style, float outlinePx, out Font font)
+    {
+        font = default;
+        int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
+        if (!loaded[s]) return false;
+        var baseFont = Pick(fontSize, style, out int index);
+        int width = (int)MathF.Round(outlinePx * BaseSizes[index] / fontSize);
+        width = Math.Max(1, width);
+        if (width > MaxOutline || width > baseFont.GlyphPadding) return false;
+        font = outlined[s, index, width] ??= Grow(baseFont, width);
+        return true;
+    }
+
+    /// <summary>A copy of the font whose atlas has every glyph's coverage grown by <paramref name="width"/> pixels (the glyph tables are shared).</summary>
+    static Font Grow(Font f, int width)
+    {
+        var img = Raylib.LoadImageFromTexture(f.Texture);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int w = img.Width, h = img.Height;
+        var px = new Span<byte>(img.Data, w * h * 4);
+        var alpha = new byte[w * h];
+        var grown = new byte[w * h];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = px[i * 4 + 3];
+        // A square grown in two passes (rows, then columns), corners eased by a third.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int m = 0;
+                for (int d = -width; d <= width; d++)
+                {
+                    int xx = x + d;
+                    if ((uint)xx < (uint)w) m = Math.Max(m, alpha[y * w + xx]);
+                }
+                grown[y * w + x] = (byte)m;
+            }
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+            {
+                int m = 0;
+                for (int d = -width; d <= width; d++)
+                {
+                    int yy = y + d;
+                    if ((uint)yy >= (uint)h) continue;
+                    int v = grown[yy * w + x];
+                    // Rows far from the middle count less, so the corners are not fully square.
+                    if (Math.Abs(d) == width && width > 1) v = v * 2 / 3;
+                    m = Math.Max(m, v);
+                }
+                px[(y * w + x) * 4] = 255; px[(y * w + x) * 4 + 1] = 255; px[(y * w + x) * 4 + 2] = 255;
+                px[(y * w + x) * 4 + 3] = (byte)m;
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var copy = f;
+        copy.Texture = tex;
+        return copy;
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, TextStyle style)
@@ -95,6 +167,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             foreach (var f in set)
                 if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         }
+        foreach (var o in outlined)
+            if (o is { } f) Raylib.UnloadTexture(f.Texture);
+        Array.Clear(outlined);
         loaded[0] = loaded[1] = false;
     }
 }

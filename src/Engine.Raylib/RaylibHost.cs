@@ -94,8 +94,11 @@ public sealed class RaylibHost
         keep = default;
         return renderer is not null && renderer.WasTrimmed(index, out keep);
     }
-    /// <summary>Raylib text draws one outlined text run costs (the draw benchmark replays as many).</summary>
+    /// <summary>Raylib text draws one outlined text run costs from a grown glyph set, and drawn around itself when its outline is too wide for one.</summary>
     public static int DrawsPerOutlinedText => DrawListRenderer.DrawsPerOutlinedText;
+    public static int DrawsPerOutlinedTextAround => DrawListRenderer.DrawsPerOutlinedTextAround;
+    /// <summary>Raylib text draws command <paramref name="index"/> of the last drawn frame took (the draw benchmark replays as many).</summary>
+    public int TextDrawsOf(int index) => renderer?.TextDrawsOf(index) ?? 0;
 
     /// <summary>Sprites painted into the atlas and its pages so far, while the window is open (soak benchmark).</summary>
     public int AtlasSprites => atlas?.SpriteCount ?? 0;

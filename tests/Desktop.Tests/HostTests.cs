@@ -136,6 +136,35 @@ public sealed class HostTests
         Assert.True(png.Share(blue, 10, 600, 500, 90, 0.05f) == 0f, "the part under the cover shows");
     }
 
+    // An outlined run is drawn in two draws (its outline from glyphs grown by the width, then the
+    // run), where the outline reaches past the glyphs; one too wide for that is drawn around itself.
+    [WindowTheory]
+    [InlineData(3f, 2)]
+    [InlineData(40f, 9)]
+    public void Outlined_text_gets_its_outline_around_the_glyphs(float outline, int draws)
+    {
+        var engine = new EngineInstance(new EngineOptions { LogToConsole = false });
+        Presentation.Of(engine);
+        engine.AddSystem(new DrawText(outline));
+        int made = -1;
+        var png = Png.Load(Shots.Capture("outlined-" + draws, engine, frames: 2, afterFrame: h => made = h.TextDrawsOf(0)));
+        Assert.Equal(draws, made);
+        // White glyphs inside, black outline around them, in the run's box.
+        Assert.True(png.Share(new Engine.Color(1, 1, 1), 40, 200, 400, 100, 0.1f) > 0.05f, "the run is not drawn");
+        Assert.True(png.Share(new Engine.Color(0, 0, 0), 40, 200, 400, 100, 0.1f) > 0.03f, "the outline is not drawn");
+    }
+
+    sealed class DrawText(float outline) : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Draw;
+        public void Run(EngineInstance engine)
+        {
+            ref var x = ref engine.GetService<DrawList>()!.Add(DrawKind.Text);
+            x.Text = "Wave 3/5"; x.Position = new Vector2(50, 200); x.FontSize = 80; x.Style = TextStyle.Bold;
+            x.Outline = new Engine.Color(0, 0, 0); x.OutlineWidth = outline;
+        }
+    }
+
     sealed class DrawRects(params (Sprite s, Vector4 box, Engine.Color tint)[] rects) : IFrameSystem
     {
         public FramePhase Phase => FramePhase.Draw;

@@ -12,6 +12,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests: skipped, with the reason, where there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowThread.HasDisplay)
+            Skip = "No display ($DISPLAY is unset): run the window tests under xvfb-run -a dotnet test.";
+    }
+}
+
 /// <summary>A window test that drives the pointer through xdotool: skipped where there is no display or no xdotool.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
