@@ -36,10 +36,13 @@ public sealed record StageOutcome(int Stage, Loadout Loadout, int Seed, IReadOnl
 /// </summary>
 public static class BalanceSim
 {
-    /// <summary>The step of the manual clock; the battle's timings are much longer than one frame.</summary>
+    /// <summary>
+    /// The default step of the manual clock. The game's draws do not depend on the step (1/60 s
+    /// and 1/5 s give the same outcomes seed for seed), so a coarse one keeps the runs cheap.
+    /// </summary>
     public const float Dt = 1f / 30f;
     // Ten minutes of game time: a wave that lasts longer is stuck.
-    const int WaveFrameCap = 30 * 600;
+    const float WaveSecondsCap = 600f;
     const int WakeFrames = 3;
 
     /// <summary>
@@ -47,9 +50,10 @@ public static class BalanceSim
     /// then what hits without costing the main attack, then the rest.
     /// </summary>
     public static readonly string[] SensibleOrder =
-        { "axe", "potion", "ruby", "star", "bomb", "sword", "spear", "power-gem", "shield", "gun", "rocket", "boot" };
+        { "axe", "star", "power-gem", "potion", "bomb", "spear", "sword", "ruby", "shield", "gun", "rocket", "boot" };
 
-    public static StageOutcome Play(int stage, Loadout loadout, int seed)
+    /// <summary>Plays one stage; <paramref name="order"/> replaces the sensible priority (to weigh other loadouts).</summary>
+    public static StageOutcome Play(int stage, Loadout loadout, int seed, IReadOnlyList<string>? order = null, float dt = Dt)
     {
         var engine = new EngineInstance(new EngineOptions { Seed = seed, LogToConsole = false, SortingLayers = ProjectSortingLayers.Names });
         engine.MakeCurrent();
@@ -63,11 +67,11 @@ public static class BalanceSim
             var scene = GameScene.Build(engine);
             // Until the loader wakes with its list, the counter is set before anything starts.
             Counters.Current.stage.value = stage;
-            engine.StepFrames(WakeFrames, Dt);
+            engine.StepFrames(WakeFrames, dt);
             // The sim's own choices draw from their own source, so they leave the game's draws alone.
             var choices = new Random(seed * 7919 + stage * 31 + (int)loadout);
-            var placed = Fill(scene, loadout, choices);
-            var waves = PlayStage(engine, scene, choices);
+            var placed = Fill(scene, loadout, choices, order ?? SensibleOrder);
+            var waves = PlayStage(engine, scene, choices, dt);
             var errors = engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
             return new StageOutcome(stage, loadout, seed, waves, placed, errors);
         }
@@ -77,7 +81,7 @@ public static class BalanceSim
         }
     }
 
-    static string[] Fill(GameSceneParts scene, Loadout loadout, Random choices)
+    static string[] Fill(GameSceneParts scene, Loadout loadout, Random choices, IReadOnlyList<string> order)
     {
         var unit = Roster.Current.unitContainer.Players[0];
         var grid = unit.InventoryGrid;
@@ -87,7 +91,7 @@ public static class BalanceSim
         switch (loadout)
         {
             case Loadout.Sensible:
-                foreach (var key in SensibleOrder)
+                foreach (var key in order)
                 {
                     var item = tray.FirstOrDefault(i => i.config!.uniqueKey == key);
                     if (item != null && TryPlace(item, cells, grid, unit)) placed.Add(key);
@@ -96,8 +100,8 @@ public static class BalanceSim
             case Loadout.Random:
                 foreach (var item in tray.OrderBy(_ => choices.Next()).ToList())
                 {
-                    var order = cells.OrderBy(_ => choices.Next()).ToList();
-                    if (TryPlace(item, order, grid, unit)) placed.Add(item.config!.uniqueKey);
+                    var shuffled = cells.OrderBy(_ => choices.Next()).ToList();
+                    if (TryPlace(item, shuffled, grid, unit)) placed.Add(item.config!.uniqueKey);
                 }
                 break;
         }
@@ -111,7 +115,7 @@ public static class BalanceSim
         return false;
     }
 
-    static List<WaveOutcome> PlayStage(EngineInstance engine, GameSceneParts scene, Random choices)
+    static List<WaveOutcome> PlayStage(EngineInstance engine, GameSceneParts scene, Random choices, float dt)
     {
         var flow = scene.flow;
         var model = GameState.Current.modelGame;
@@ -119,42 +123,44 @@ public static class BalanceSim
         var cards = flow.Manager.uiLevelUp?.uiCardCtrl;
         var waves = new List<WaveOutcome>();
         int maxWave = flow.Manager.maxWave;
+        int frameCap = (int)(WaveSecondsCap / dt);
         while (true)
         {
             int wave = counters.wave.value;
             int turnsBefore = counters.turn.value;
             flow.StartWaveButton.Press();
             bool ended = false;
-            for (int frame = 0; frame < WaveFrameCap && !ended; frame++)
+            for (int frame = 0; frame < frameCap && !ended; frame++)
             {
                 if (cards != null && cards.gameObject.activeSelf) PickCard(cards, choices);
-                engine.Step(Dt);
+                engine.Step(dt);
                 ended = model.StateGame == StateGame.Reward || flow.Reward.gameObject.activeSelf;
             }
             int turns = counters.turn.value - turnsBefore;
-            if (!ended) throw new InvalidOperationException($"Wave {wave} did not end within {WaveFrameCap} frames.");
+            if (!ended) throw new InvalidOperationException($"Wave {wave} did not end within {frameCap} frames.");
             bool lost = flow.Reward.gameObject.activeSelf && flow.Reward.rewardType == UIReward.UIRewardType.Defeat;
             waves.Add(new WaveOutcome(wave, !lost, turns));
             if (flow.Reward.gameObject.activeSelf || waves.Count >= maxWave) return waves;
             // A card may still be on offer from the last blow.
-            SettleCards(engine, cards, choices);
+            SettleCards(engine, cards, choices, dt);
             flow.EndWave.HandleContinue();
             int guard = 0;
             while (!(model.StateGame == StateGame.Equipment && flow.StartWaveButton.gameObject.activeInHierarchy))
             {
                 if (cards != null && cards.gameObject.activeSelf) PickCard(cards, choices);
-                engine.Step(Dt);
-                if (++guard > WaveFrameCap) throw new InvalidOperationException("The squad never came back to equipping.");
+                engine.Step(dt);
+                if (++guard > frameCap) throw new InvalidOperationException("The squad never came back to equipping.");
             }
         }
     }
 
-    static void SettleCards(EngineInstance engine, _Project.Script.UI.UICardCtrl? cards, Random choices)
+    static void SettleCards(EngineInstance engine, _Project.Script.UI.UICardCtrl? cards, Random choices, float dt)
     {
-        for (int i = 0; i < 30; i++)
+        // About a second: the bar fills and the card choice opens after the last kill.
+        for (int i = 0, n = (int)MathF.Ceiling(1f / dt); i < n; i++)
         {
             if (cards != null && cards.gameObject.activeSelf) PickCard(cards, choices);
-            engine.Step(Dt);
+            engine.Step(dt);
         }
     }
 

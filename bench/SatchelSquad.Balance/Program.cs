@@ -6,13 +6,16 @@ using SatchelSquad.Balance;
 // Plays every stage over many seeds with each loadout and prints a markdown table of win rates
 // and turns per fight per wave. Engines share static art caches, so the work is spread over
 // processes (one engine each at a time), not threads.
-//   dotnet run -c Release --project bench/SatchelSquad.Balance -- [--seeds N] [--stages 1,2,3] [--workers W] [--raw FILE]
+//   dotnet run -c Release --project bench/SatchelSquad.Balance -- [--seeds N] [--stages 1,2,3] [--workers W] [--loadouts None,Sensible,Random]
+//     [--order key,key,...] (a different priority for the sensible loadout) [--raw FILE] (one line per run)
 if (args.Length > 0 && args[0] == Worker.Switch) return Worker.Run(args);
 
 int seeds = 200;
 int[] stages = { 1, 2, 3 };
 int workers = Math.Max(1, Environment.ProcessorCount - 1);
 string? raw = null;
+string? order = null;
+Loadout[] loadouts = Enum.GetValues<Loadout>();
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -21,7 +24,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--stages": stages = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--workers": workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--raw": raw = args[i + 1]; break;
-        default: Console.Error.WriteLine($"Unknown option {args[i]}; use --seeds N, --stages 1,2,3, --workers W, --raw FILE."); return 1;
+        case "--order": order = args[i + 1]; break;
+        case "--loadouts": loadouts = args[i + 1].Split(',').Select(Enum.Parse<Loadout>).ToArray(); break;
+        default: Console.Error.WriteLine($"Unknown option {args[i]}; use --seeds N, --stages 1,2,3, --workers W, --loadouts None,Sensible,Random, --order key,key, --raw FILE."); return 1;
     }
 }
 
@@ -29,7 +34,7 @@ var clock = Stopwatch.StartNew();
 var jobs = new List<(int stage, Loadout loadout, int from, int to)>();
 int chunk = Math.Max(1, seeds / Math.Max(1, workers / 2));
 foreach (var stage in stages)
-    foreach (var loadout in Enum.GetValues<Loadout>())
+    foreach (var loadout in loadouts)
         for (int from = 1; from <= seeds; from += chunk)
             jobs.Add((stage, loadout, from, Math.Min(seeds, from + chunk - 1)));
 // Long jobs first, so the last worker does not run alone.
@@ -44,7 +49,7 @@ using (var gate = new SemaphoreSlim(workers))
         await gate.WaitAsync();
         try
         {
-            var (lines, ok) = await Worker.Spawn(job.stage, job.loadout, job.from, job.to);
+            var (lines, ok) = await Worker.Spawn(job.stage, job.loadout, job.from, job.to, order);
             lock (outcomes)
             {
                 outcomes.AddRange(lines);
@@ -58,7 +63,7 @@ using (var gate = new SemaphoreSlim(workers))
 
 // One line per run, for a closer look at what won.
 if (raw is not null) File.WriteAllLines(raw, outcomes.OrderBy(o => o.Stage).ThenBy(o => o.Loadout).ThenBy(o => o.Seed).Select(Line.Write));
-Console.Write(Report.Markdown(outcomes, seeds, stages));
+Console.Write(Report.Markdown(outcomes, seeds, stages, loadouts));
 Console.Error.WriteLine($"{outcomes.Count} stage runs in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers.");
 if (failures > 0) Console.Error.WriteLine($"{failures} worker(s) failed.");
 return failures > 0 ? 1 : 0;
@@ -73,16 +78,17 @@ static class Worker
         int stage = int.Parse(args[1], CultureInfo.InvariantCulture);
         var loadout = Enum.Parse<Loadout>(args[2]);
         int from = int.Parse(args[3], CultureInfo.InvariantCulture), to = int.Parse(args[4], CultureInfo.InvariantCulture);
+        var order = args.Length > 5 ? args[5].Split(',') : null;
         for (int seed = from; seed <= to; seed++)
         {
-            var run = BalanceSim.Play(stage, loadout, seed);
+            var run = BalanceSim.Play(stage, loadout, seed, order);
             Console.Out.WriteLine(Line.Write(run));
             foreach (var e in run.Errors) Console.Error.WriteLine($"stage {stage} {loadout} seed {seed}: {e}");
         }
         return 0;
     }
 
-    public static async Task<(List<StageOutcome>, bool)> Spawn(int stage, Loadout loadout, int from, int to)
+    public static async Task<(List<StageOutcome>, bool)> Spawn(int stage, Loadout loadout, int from, int to, string? order)
     {
         var self = Environment.ProcessPath!;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -90,6 +96,7 @@ static class Worker
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Worker).Assembly.Location);
         foreach (var a in new[] { Switch, stage.ToString(CultureInfo.InvariantCulture), loadout.ToString(), from.ToString(CultureInfo.InvariantCulture), to.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
+        if (order is not null) info.ArgumentList.Add(order);
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
         var list = new List<StageOutcome>();

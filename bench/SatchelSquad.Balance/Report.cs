@@ -8,10 +8,9 @@ public static class Report
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static string Markdown(IReadOnlyList<StageOutcome> runs, int seeds, IEnumerable<int> stages)
+    public static string Markdown(IReadOnlyList<StageOutcome> runs, int seeds, IEnumerable<int> stages, IReadOnlyList<Loadout> loadouts)
     {
         var sb = new StringBuilder();
-        var loadouts = Enum.GetValues<Loadout>();
         foreach (var stage in stages)
         {
             var ofStage = runs.Where(r => r.Stage == stage).ToList();

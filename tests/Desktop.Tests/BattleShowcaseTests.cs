@@ -96,7 +96,7 @@ public sealed class BattleShowcaseTests
             new("knife", T0 + 6.2f, 0.12f, r => commands.knife.Execute(Front(r)),
                 () => EngineObject.FindFirst<Shuriken>() != null),
             new("healing", T0 + 7.6f, 0.3f, r => { Front(r).HealthSystem.currentHealth = 4f; commands.healing.Execute(Front(r)); },
-                () => Shown("+3 HP") && EngineObject.FindFirst<DestroyAction>() != null),
+                () => Shown($"+{commands.healing.healAmount} HP") && EngineObject.FindFirst<DestroyAction>() != null),
             new("flee", T0 + 9.2f, 0.2f, r => commands.flee.Execute(Front(r)),
                 () => Shown("Flee")),
         };

@@ -30,7 +30,7 @@ public sealed class Commands
     {
         name = "AxeAttack",
         CommandType = CommandType.Attack,
-        damage = 6,
+        damage = 10,
         attackAnim = "Axe",
         weaponType = WeaponType.Axe,
         description = $"Axe chop\n<color={Gold}>0</color> damage",
@@ -40,7 +40,7 @@ public sealed class Commands
     {
         name = "SpearAttack",
         CommandType = CommandType.Attack,
-        damage = 5,
+        damage = 9,
         attackAnim = "Spear",
         weaponType = WeaponType.Spear,
         description = $"Spear thrust\n<color={Gold}>0</color> damage",
@@ -50,7 +50,7 @@ public sealed class Commands
     {
         name = "SwordAttack",
         CommandType = CommandType.Attack,
-        damage = 5,
+        damage = 7,
         attackAnim = "Sword",
         weaponType = WeaponType.Sword,
         description = $"Sword slash\n<color={Gold}>0</color> damage",
@@ -60,7 +60,7 @@ public sealed class Commands
     {
         name = "GunAttack",
         CommandType = CommandType.Attack,
-        damage = 4,
+        damage = 9,
         turnCooldown = 2,
         weaponType = WeaponType.Gun,
         gunBullet = Projectiles.GunBullet,
@@ -71,7 +71,7 @@ public sealed class Commands
     {
         name = "BombAttack",
         CommandType = CommandType.Attack,
-        damage = 6,
+        damage = 12,
         turnCooldown = 3,
         bombBullet = Projectiles.Bomb,
         description = $"Bomb\nup to <color={Gold}>0</color> damage",
@@ -81,7 +81,7 @@ public sealed class Commands
     {
         name = "RocketAttack",
         CommandType = CommandType.Attack,
-        damage = 4,
+        damage = 6,
         turnCooldown = 3,
         bullet = Projectiles.Rocket,
         description = $"Rocket\n<color={Gold}>0</color> damage",
@@ -92,7 +92,7 @@ public sealed class Commands
     {
         name = "KnifeAttack",
         CommandType = CommandType.Attack,
-        damage = 3,
+        damage = 2,
         prefabBlackHode = Projectiles.Portal,
         shuriken = Projectiles.Shuriken,
         description = $"Throwing star\n<color={Gold}>0</color> damage",
@@ -110,9 +110,9 @@ public sealed class Commands
     {
         name = "Healing",
         CommandType = CommandType.Support,
-        healAmount = 3,
+        healAmount = 6,
         prefabHeal = Effects.Heal,
-        description = $"Heal\n+<color={Good}>3</color> HP",
+        description = $"Heal\n+<color={Good}>6</color> HP",
     };
 
     public readonly HealingRate healingRate = new()
@@ -124,13 +124,13 @@ public sealed class Commands
         description = $"Big heal\n+<color={Good}>25%</color> of max HP",
     };
 
-    /// <summary>A per-turn action: +1 Damage after every attack, stacking.</summary>
+    /// <summary>A per-turn action: +0.05 Damage after every attack, stacking for the unit's whole life.</summary>
     public readonly UpgradeStat upgradeStat = new()
     {
         name = "UpgradeStat",
         CommandType = CommandType.Support,
-        updateModifier = new UpdateModifier(StatType.Damage, new Modifier(1f, ModifierType.Additive)),
-        description = $"Power up\n+<color={Gold}>1</color> damage each attack",
+        updateModifier = new UpdateModifier(StatType.Damage, new Modifier(0.05f, ModifierType.Additive)),
+        description = $"Power up\n+<color={Gold}>0.05</color> damage each attack",
     };
 
     public Commands()

@@ -54,7 +54,7 @@ public sealed class Items
         throwingStar = PerTurn("star", "Throwing Star", "After every attack, a star flies out of a portal.", 1, One, commands.knife, "star", TileKind.Weapon, stage);
         potion = Grant("potion", "Potion", "Drink to heal.", 1, One, commands.healing, "potion", TileKind.Support, stage);
         wingedBoot = Grant("boot", "Winged Boot", "A chance to run from the fight and win the wave.", 1, Wide2, commands.flee, "boot", TileKind.Support, stage);
-        ruby = Boost("ruby", "Ruby", "Adds 2 damage while carried.", 1, Tall2, new UpdateModifier(StatType.Damage, new Modifier(2f, ModifierType.Additive)), "ruby", TileKind.Stat, stage, statCtrl);
+        ruby = Boost("ruby", "Ruby", "Adds 1 damage while carried.", 1, Tall2, new UpdateModifier(StatType.Damage, new Modifier(1f, ModifierType.Additive)), "ruby", TileKind.Stat, stage, statCtrl);
         spear = Weapon("spear", "Spear", "Long reach. Grants a spear thrust.", 3, Tall3, WeaponType.Spear, commands.spear, "spear", TileKind.Weapon, stage);
         powerGem = PerTurn("power-gem", "Power Gem", "After every attack, damage grows a little more.", 3, One, commands.upgradeStat, "gem", TileKind.Support, stage);
         rocket = Weapon("rocket", "Rocket", "A big blast from above, with a long reload.", 5, Rocket4, WeaponType.Rocket, commands.rocket, "rocket", TileKind.Explosive, stage);

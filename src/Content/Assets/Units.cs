@@ -7,15 +7,15 @@ namespace Content.Assets;
 /// <summary>The unit definitions: the starting unit and the enemies of each difficulty mode.</summary>
 public static class Units
 {
-    public static readonly UnitConfig Character = Def("Character", 10, 1, 0, UnitTemplates.Character);
+    public static readonly UnitConfig Character = Def("Character", 36, 1, 0, UnitTemplates.Character);
 
-    public static readonly UnitConfig Goblin = Def("Goblin", 6, 1, 0, UnitTemplates.Goblin);
-    public static readonly UnitConfig Bee = Def("Bee", 5, 2, 0, UnitTemplates.Bee);
-    public static readonly UnitConfig Rogue = Def("Rogue", 10, 2, 1, UnitTemplates.Rogue);
-    public static readonly UnitConfig Bunny = Def("Bunny", 12, 2, 0, UnitTemplates.Bunny);
-    public static readonly UnitConfig Knight = Def("Knight", 16, 3, 2, UnitTemplates.Knight);
-    public static readonly UnitConfig Imp = Def("Imp", 14, 4, 1, UnitTemplates.Imp);
-    public static readonly UnitConfig Boss = Def("Boss", 22, 4, 2, UnitTemplates.Boss);
+    public static readonly UnitConfig Goblin = Def("Goblin", 23, 1, 0, UnitTemplates.Goblin);
+    public static readonly UnitConfig Bee = Def("Bee", 18, 2, 0, UnitTemplates.Bee);
+    public static readonly UnitConfig Rogue = Def("Rogue", 24, 2, 1, UnitTemplates.Rogue);
+    public static readonly UnitConfig Bunny = Def("Bunny", 30, 2, 0, UnitTemplates.Bunny);
+    public static readonly UnitConfig Knight = Def("Knight", 36, 2, 1, UnitTemplates.Knight);
+    public static readonly UnitConfig Imp = Def("Imp", 30, 3, 0, UnitTemplates.Imp);
+    public static readonly UnitConfig Boss = Def("Boss", 46, 3, 1, UnitTemplates.Boss);
 
     public static readonly UnitConfig[] Easy = { Goblin, Bee };
     public static readonly UnitConfig[] Normal = { Rogue, Bunny };

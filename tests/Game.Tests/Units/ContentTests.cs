@@ -103,7 +103,9 @@ public class ContentTests
         Assert.Equal(GameConstants.YPositionStartEquipment, unit.transform.position.Y);
         Assert.Contains(unit, Roster.Current.unitContainer.Players);
         Assert.Same(unit, Roster.Current.unitContainer.unitTarget);
-        Assert.Equal("10.0", scene.statRows.Single(r => r.StatType == StatType.Health).contentText!.text);
+        // The panel shows the authored health with one decimal.
+        Assert.Equal(Content.Assets.Units.Character.healthPoints.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+            scene.statRows.Single(r => r.StatType == StatType.Health).contentText!.text);
         Assert.Equal("0%", scene.statRows.Single(r => r.StatType == StatType.CriticalChance).contentText!.text);
         Assert.Equal(6, scene.statRows.Select(r => r.StatType).Distinct().Count());
 
