@@ -81,7 +81,7 @@ public sealed class Commands
     {
         name = "RocketAttack",
         CommandType = CommandType.Attack,
-        damage = 6,
+        damage = 12,
         turnCooldown = 3,
         bullet = Projectiles.Rocket,
         description = $"Rocket\n<color={Gold}>0</color> damage",
