@@ -31,7 +31,9 @@ public sealed class Tour : IPointerFeed
         "battle-3v3", "level-up", "victory", "defeat",
     ];
 
-    public const int Seed = 7;
+    // A seed whose squad wins the stage's three waves with the tour's gun and star, and whose last
+    // battle throws a projectile while a number floats.
+    public const int Seed = 2;
     const float Frame = 1f / 60f;
 
     readonly EngineInstance engine;
