@@ -50,7 +50,7 @@ public static class BalanceSim
     /// then what hits without costing the main attack, then the rest.
     /// </summary>
     public static readonly string[] SensibleOrder =
-        { "axe", "star", "power-gem", "potion", "bomb", "spear", "rocket", "sword", "ruby", "elixir", "shield", "gun", "boot" };
+        { "ruby", "star", "power-gem", "bomb", "potion", "axe", "spear", "rocket", "sword", "elixir", "shield", "gun", "boot" };
 
     /// <summary>Plays one stage; <paramref name="order"/> replaces the sensible priority (to weigh other loadouts).</summary>
     public static StageOutcome Play(int stage, Loadout loadout, int seed, IReadOnlyList<string>? order = null, float dt = Dt)

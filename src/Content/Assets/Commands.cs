@@ -110,9 +110,9 @@ public sealed class Commands
     {
         name = "Healing",
         CommandType = CommandType.Support,
-        healAmount = 6,
+        healAmount = 10,
         prefabHeal = Effects.Heal,
-        description = $"Heal\n+<color={Good}>6</color> HP",
+        description = $"Heal\n+<color={Good}>10</color> HP",
     };
 
     public readonly HealingRate healingRate = new()
@@ -124,13 +124,13 @@ public sealed class Commands
         description = $"Big heal\n+<color={Good}>25%</color> of max HP",
     };
 
-    /// <summary>A per-turn action: +0.05 Damage after every attack, stacking for the unit's whole life.</summary>
+    /// <summary>A per-turn action: +0.03 Damage after every attack, stacking for the unit's whole life.</summary>
     public readonly UpgradeStat upgradeStat = new()
     {
         name = "UpgradeStat",
         CommandType = CommandType.Support,
-        updateModifier = new UpdateModifier(StatType.Damage, new Modifier(0.05f, ModifierType.Additive)),
-        description = $"Power up\n+<color={Gold}>0.05</color> damage each attack",
+        updateModifier = new UpdateModifier(StatType.Damage, new Modifier(0.03f, ModifierType.Additive)),
+        description = $"Power up\n+<color={Gold}>0.03</color> damage each attack",
     };
 
     public Commands()

@@ -3,8 +3,9 @@ using _Project.Script;
 namespace Content.Assets;
 
 /// <summary>
-/// How many waves each stage has: a short first stage, then a long one that reaches the normal
-/// (wave 5) and hard (wave 9) enemies; every later stage has the default ten.
+/// How many waves each stage has: a short first stage of easy enemies, then a long one that ends
+/// with the normal ones (waves 5 to 8); every later stage has the default ten, whose last two
+/// bring the hard enemies.
 /// </summary>
 public static class WaveTable
 {
@@ -14,7 +15,7 @@ public static class WaveTable
         levels = new[]
         {
             new LevelWaveData.LevelWave(1, 3),
-            new LevelWaveData.LevelWave(2, 9),
+            new LevelWaveData.LevelWave(2, 8),
         },
     };
 }

@@ -12,7 +12,7 @@ public class LaunchTests
 
     [Theory]
     // stage, level, experience, experience max -> the stage's wave count
-    [InlineData(2, 4, 1, 5, 9)]
+    [InlineData(2, 4, 1, 5, 8)]
     [InlineData(3, 7, 0, 8, 10)]
     [InlineData(1, 2, 2, 4, 3)]
     public void A_launch_shows_the_stored_stage_and_level_from_the_first_frame(int stage, int level, int exp, int expMax, int waves)
@@ -53,15 +53,16 @@ public class LaunchTests
         }
 
         using var next = new GameBed(seed: 5, storeDir: store);
+        int waves = Content.Assets.WaveTable.LevelWaves.GetWavesForLevel(2);
         Assert.Equal(2, next.Counters.stage.value);
-        Assert.Equal(9, next.Manager.maxWave);
-        Assert.Equal("Wave: 1/9", next.Flow.TopBar.Wave.text.text);
+        Assert.Equal(waves, next.Manager.maxWave);
+        Assert.Equal($"Wave: 1/{waves}", next.Flow.TopBar.Wave.text.text);
 
-        // The stage's own waves are played: a won wave that is not the ninth goes on to wave 2.
+        // The stage's own waves are played: a won wave that is not its last goes on to wave 2.
         next.StartWave();
         next.PlayUntilEnd(() => Ended(next));
         Assert.Equal(2, next.Counters.wave.value);
         Assert.Equal(2, next.Counters.stage.value);
-        Assert.Equal("Wave: 2/9", next.Flow.TopBar.Wave.text.text);
+        Assert.Equal($"Wave: 2/{waves}", next.Flow.TopBar.Wave.text.text);
     }
 }

@@ -146,8 +146,9 @@ public class WaveCycleTests
         Assert.Equal(2, bed.Counters.stage.value);
         Assert.Equal(1, bed.Counters.addSlot.value);
         Assert.Equal(1, bed.Counters.wave.value);
-        Assert.Equal(9, bed.Manager.maxWave);
-        Assert.Equal("Wave: 1/9", bed.Flow.TopBar.Wave.text.text);
+        // The next stage's own wave count, from the table.
+        Assert.Equal(WaveTable.LevelWaves.GetWavesForLevel(2), bed.Manager.maxWave);
+        Assert.Equal($"Wave: 1/{bed.Manager.maxWave}", bed.Flow.TopBar.Wave.text.text);
         Assert.True(bed.Test.Logged("win"));
         Assert.Equal(2, Prefs.GetInt("Stage"));
         foreach (var other in new[] { bed.Counters.wave, bed.Counters.addSlot, bed.Counters.level, bed.Counters.experience, bed.Counters.turn })

@@ -43,10 +43,10 @@ public static class Run
         unit.HealthSystem.SetMaxHealth(unit.UnitStats.GetValueBy(StatType.Health), true, false);
     }
 
-    /// <summary>Every fielded unit falls to the next blow.</summary>
+    /// <summary>Every fielded unit falls to the next blow: at full health of half a point, a heal has nothing to restore.</summary>
     public static void Frail(GameBed bed)
     {
-        foreach (var u in bed.Roster.Players) u.HealthSystem.currentHealth = Math.Min(u.HealthSystem.currentHealth, 0.5f);
+        foreach (var u in bed.Roster.Players) u.HealthSystem.SetMaxHealth(0.5f, true, false);
     }
 
     /// <summary>
