@@ -33,7 +33,7 @@ public sealed class Tour : IPointerFeed
 
     // A seed whose squad wins the stage's three waves with the tour's gun and star, and whose last
     // battle throws a projectile while a number floats.
-    public const int Seed = 2;
+    public const int Seed = 1;
     const float Frame = 1f / 60f;
 
     readonly EngineInstance engine;

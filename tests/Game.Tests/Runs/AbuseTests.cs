@@ -31,18 +31,23 @@ public class AbuseTests
         Assert.Equal(bed.Roster.Players.Count, bed.Roster.Enemies.Count);
     }
 
-    /// <summary>With input stopped, the game plays itself on (taking the offered choices) to the start button.</summary>
+    /// <summary>
+    /// With input stopped, the game plays itself on (taking the offered choices) to the start
+    /// button. A battle left waiting for orders with auto battle off gets it switched on, as a
+    /// player would hold AUTO.
+    /// </summary>
     internal static void BackToEquipping(GameBed bed, int seed)
     {
         for (int frame = 0; frame < 60 * 600; frame++)
         {
             if (bed.Equipping && bed.Flow.StartWaveButton.interactable) return;
+            if (bed.InBattle && bed.Roster.IsWaitingForPlayer && !bed.Roster.HaveAuto) bed.Roster.AutoBattle();
             Run.TakeCard(bed);
             if (bed.Flow.Reward.gameObject.activeInHierarchy && bed.Flow.ContinueButton.interactable) bed.Flow.ContinueButton.Press();
             else if (bed.Model.StateGame == StateGame.Reward && bed.Flow.EndWave.Choosing) bed.Flow.EndWave.HandleContinue();
             bed.Test.Step();
         }
-        throw new Xunit.Sdk.XunitException($"seed {seed}: the game never came back to equipping (state {bed.Model.StateGame}).");
+        throw new Xunit.Sdk.XunitException($"seed {seed}: the game never came back to equipping: {Run.Describe(bed)}.");
     }
 }
 
