@@ -312,19 +312,23 @@ public static class CharacterRig
         .Rotation(FrontHandPath, K(0f, 0f), K(0.06f, -20f, Out), K(0.4f, 0f, Io))
         .Rotation(BackArmPath, K(0f, 0f), K(0.06f, -35f, Out), K(0.4f, 0f, Io));
 
-    /// <summary>Flinches, tips over backwards with a bounce, closes its eyes and sinks a little.</summary>
+    /// <summary>Flinches, tips over backwards where it stood with a bounce, closes its eyes and sinks a little.</summary>
     static AnimationClip DeadClip() => new AnimationClip("Dead", 1.1f)
         .Alpha(BodyFlash, K(0f, 0f), K(0.03f, 0.9f, Out), K(0.25f, 0f, In))
         .Alpha(HeadFlash, K(0f, 0f), K(0.03f, 0.9f, Out), K(0.25f, 0f, In))
         .Rotation(PosePath, K(0f, 0f), K(0.12f, -8f, Out), K(0.5f, 96f, In), K(0.6f, 86f, Out), K(0.7f, 90f, Io))
-        .Position(PosePath, K(0f, 0f, 0f), K(0.12f, 0f, 0.1f, Out), K(0.5f, 0f, 0.48f, Io), K(0.6f, 0f, 0.52f, Out), K(0.7f, 0f, 0.48f, Io), K(1.1f, 0f, 0.34f, Io))
+        .Position(PosePath, K(0f, 0f, 0f), K(0.12f, 0f, 0.1f, Out), K(0.5f, FallForward, 0.48f, Io), K(0.6f, FallForward, 0.52f, Out), K(0.7f, FallForward, 0.48f, Io), K(1.1f, FallForward, 0.34f, Io))
         .Scale(PosePath, K(0f, 1f, 1f), K(0.05f, 1.12f, 0.86f, Out), K(0.2f, 1f, 1f, Io), K(0.5f, 1f, 1f), K(0.56f, 0.9f, 1.1f, Out), K(0.7f, 1f, 1f, Io))
         .Scale(FacePath, K(0f, 1f, 1f), K(0.04f, 1.1f, 0.3f, Out), K(0.2f, 1f, 1f), K(0.35f, 1.1f, 0.12f, In))
         .Rotation(FrontArmPath, K(0f, 0f), K(0.2f, 40f, Out), K(0.6f, 150f, Io), K(0.75f, 130f, Io))
         .Rotation(BackArmPath, K(0f, 0f), K(0.2f, -40f, Out), K(0.6f, 120f, Io), K(0.75f, 100f, Io))
         .Scale(ShadowPath, K(0f, 1f, 1f), K(0.5f, 1.5f, 1f, Io), K(1.1f, 1.3f, 0.8f, Io))
-        .Position(ShadowPath, K(0f, 0f, 0.02f), K(0.5f, -0.5f, 0.02f, Io))
+        .Position(ShadowPath, K(0f, 0f, 0.02f), K(0.5f, FallForward - 0.5f, 0.02f, Io))
         .Event(1.1f, EventEndDeath);
+
+    // The body slides forward as it tips, so it lies about where it stood rather than all behind its
+    // feet: the outermost fallen body of a side stays on screen in the hire and loot views.
+    const float FallForward = 1.15f;
 
     /// <summary>Crouches, pops up with the arms thrown high, lands with a squash.</summary>
     static AnimationClip PlacementClip() => new AnimationClip("plavement", 0.5f)

@@ -43,6 +43,22 @@ public class BattleLayoutTests
         return new Box(Vector2.Min(a, c), Vector2.Max(a, c));
     }
 
+    // The unit's art as drawn (a fallen body lies along the ground, not in its standing box).
+    static Box Art(UnitMonolithic unit)
+    {
+        Box? all = null;
+        foreach (var r in unit.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.sprite == null || r.color.a <= 0f) continue;
+            var b = r.bounds;
+            var a = RectTransformUtility.WorldToScreenPoint(b.min);
+            var c = RectTransformUtility.WorldToScreenPoint(b.max);
+            var box = new Box(Vector2.Min(a, c), Vector2.Max(a, c));
+            all = all is { } u ? u.Union(box) : box;
+        }
+        return all ?? Body(unit);
+    }
+
     static Box? Backpack(UnitMonolithic unit)
     {
         Box? all = null;
@@ -325,6 +341,12 @@ public class BattleLayoutTests
             .Select(b => (box: Of((RectTransform)b.transform), name: b.gameObject.name)).ToList();
         var bodies = Fighters(bed).Select(u => (box: Body(u), name: u.name)).ToList();
         var bags = Fighters(bed).Select(u => (box: Backpack(u), name: u.name)).Where(x => x.box is not null).ToList();
+        foreach (var enemy in bed.Roster.Enemies)
+        {
+            var art = Art(enemy);
+            Assert.True(art.Min.X >= Margin && art.Max.X <= 1080f - Margin && art.Min.Y >= Margin && art.Max.Y <= 1920f - Margin,
+                $"beaten {enemy.name} lies at {art}, past the screen's margins");
+        }
         for (int i = 0; i < own.Count; i++)
         {
             var box = Of((RectTransform)own[i].transform);
