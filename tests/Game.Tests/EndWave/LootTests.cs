@@ -180,6 +180,30 @@ public class LootTests
         Assert.Equal(Vector3.One, pick.transform.localScale);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_shared_loot_after_one_enemys_loot_frames_the_whole_battle_again(int lootedFirst)
+    {
+        using var bed = new EndWaveBed(fielded: 2);
+        var looted = bed.Beaten[lootedFirst];
+        bed.Tap(bed.Panels(looted).lootButton!);
+        bed.StepSeconds(1.5f);
+        bed.Tap(bed.Panels(looted).backButton!);
+        bed.StepSeconds(1.5f);
+
+        bed.Tap(bed.SharedLoot);
+        bed.StepSeconds(1.5f);
+
+        Assert.Equal(StateGame.LootItem, bed.Model.StateGame);
+        Assert.Equal(VcamsManager.Loot, bed.ActiveCamera);
+        var framing = Content.Templates.CameraRig.LootPosition;
+        Assert.Equal(framing, VcamsManager.Instance.allVcams[VcamsManager.Loot].transform.position);
+        var seen = Engine.Cameras.Camera.main!.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), new Vector2(framing.X, framing.Y)) < 0.01f,
+            $"the shared loot shows the battle from {seen}, not from {framing}");
+    }
+
     [Fact]
     public void A_pick_left_from_an_earlier_loot_is_forgotten_when_looting_starts()
     {

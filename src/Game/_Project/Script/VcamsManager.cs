@@ -16,6 +16,19 @@ namespace _Project.Script
 
         public List<VirtualCamera> allVcams = new();
 
+        // Where each camera stood before it was first moved to a unit: its own framing.
+        readonly Dictionary<VirtualCamera, Vector3> framing = new();
+
+        /// <summary>Puts the camera at <paramref name="index"/> back on its own framing (undoing a move to a unit) and shows it.</summary>
+        public void ShowFraming(int index)
+        {
+            var cam = At(index);
+            if (cam != null && framing.TryGetValue(cam, out var home)) cam.transform.position = home;
+            EnableThisCam(index);
+        }
+
+        void Remember(VirtualCamera cam) => framing.TryAdd(cam, cam.transform.position);
+
         /// <summary>Activates the camera at <paramref name="index"/> and deactivates the others; an index outside the list leaves none on.</summary>
         public void EnableThisCam(int index)
         {
@@ -42,7 +55,9 @@ namespace _Project.Script
         public void SetCamPos(int camIndex, Vector3 targetPos)
         {
             var cam = At(camIndex);
-            if (cam != null) cam.transform.position = new Vector3(targetPos.X, targetPos.Y, Depth);
+            if (cam == null) return;
+            Remember(cam);
+            cam.transform.position = new Vector3(targetPos.X, targetPos.Y, Depth);
         }
 
         public void SetCamPosToTarget(Transform target)
@@ -52,7 +67,9 @@ namespace _Project.Script
             for (int i = 0; i < allVcams.Count; i++)
             {
                 var cam = allVcams[i];
-                if (cam != null && cam.gameObject.activeInHierarchy) cam.transform.position = new Vector3(p.X, p.Y, Depth);
+                if (cam == null || !cam.gameObject.activeInHierarchy) continue;
+                Remember(cam);
+                cam.transform.position = new Vector3(p.X, p.Y, Depth);
             }
         }
 
@@ -78,6 +95,7 @@ namespace _Project.Script
             if (cam != null && target != null)
             {
                 var p = target.position;
+                Remember(cam);
                 cam.transform.position = new Vector3(p.X, p.Y + dy, Depth);
             }
             EnableThisCam(index);

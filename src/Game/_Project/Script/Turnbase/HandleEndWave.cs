@@ -186,7 +186,8 @@ namespace Utilities
                     if (enemy != null && enemy.UnitVisual != null) enemy.UnitVisual.SetSortingLayerAllItem(layer);
                 }
             }
-            VcamsManager.Instance.EnableThisCam(VcamsManager.Loot);
+            // One enemy's own loot moved the loot camera to it: the shared loot frames them all.
+            VcamsManager.Instance.ShowFraming(VcamsManager.Loot);
             uiLootItem.Show(true);
         }
 
