@@ -32,13 +32,15 @@ public class AbuseTests
     }
 
     /// <summary>
-    /// With input stopped, the game plays itself on (taking the offered choices) to the start
-    /// button. A battle left waiting for orders with auto battle off gets it switched on, as a
-    /// player would hold AUTO.
+    /// With random input stopped, a player takes the game on to the start button: the offered
+    /// card, Continue, and AUTO held when a battle waits for orders with auto battle off. A battle
+    /// whose turns stop for a minute while nobody is asked is stuck; one that only lasts (a healing
+    /// enemy against a weak squad) is ended by a blow after five minutes.
     /// </summary>
     internal static void BackToEquipping(GameBed bed, int seed)
     {
-        for (int frame = 0; frame < 60 * 600; frame++)
+        int lastTurn = bed.Counters.turn.value, still = 0, battle = 0;
+        for (int frame = 0; frame < 60 * 900; frame++)
         {
             if (bed.Equipping && bed.Flow.StartWaveButton.interactable) return;
             if (bed.InBattle && bed.Roster.IsWaitingForPlayer && !bed.Roster.HaveAuto) bed.Roster.AutoBattle();
@@ -46,6 +48,14 @@ public class AbuseTests
             if (bed.Flow.Reward.gameObject.activeInHierarchy && bed.Flow.ContinueButton.interactable) bed.Flow.ContinueButton.Press();
             else if (bed.Model.StateGame == StateGame.Reward && bed.Flow.EndWave.Choosing) bed.Flow.EndWave.HandleContinue();
             bed.Test.Step();
+
+            if (!bed.InBattle) { battle = 0; still = 0; continue; }
+            battle++;
+            if (bed.Counters.turn.value != lastTurn || bed.Roster.IsWaitingForPlayer || bed.Roster.nextedTurn) { lastTurn = bed.Counters.turn.value; still = 0; }
+            else if (++still > 60 * 60) throw new Xunit.Sdk.XunitException($"seed {seed}: the battle stands still: {Run.Describe(bed)}");
+            if (battle == 60 * 300)
+                foreach (var e in bed.Roster.Enemies)
+                    if (e != null && e.HealthSystem.currentHealth > 0f) e.HealthSystem.TakeDamage(1_000_000f);
         }
         throw new Xunit.Sdk.XunitException($"seed {seed}: the game never came back to equipping: {Run.Describe(bed)}.");
     }
