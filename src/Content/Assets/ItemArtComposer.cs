@@ -57,6 +57,37 @@ public static class ItemArtComposer
         // Stretched along a long shape, as the icon is meant to lie across every cell.
         int iw = (int)(c.Width * 0.92f), ih = (int)(c.Height * 0.92f);
         DrawScaled(c, art, (c.Width - iw) / 2, (c.Height - ih) / 2, iw, ih);
+        if (selected) Frame(c, cells, min, max);
+    }
+
+    /// <summary>Pixels of the picked item's gold band along its outline, and of the dark lines either side of it.</summary>
+    public const int FrameBand = 12, FrameLine = 3;
+
+    // A picked item wears a thick gold band, lined dark on both sides, along the outer edges of its shape, so it
+    // stands out among the other items of its backpack at a glance.
+    static void Frame(PixelCanvas c, Vector2[] cells, Vector2 min, Vector2 max)
+    {
+        var shape = new HashSet<Vector2>(cells);
+        var gold = Palette.Gold;
+        var line = Palette.Outline;
+        foreach (var d in cells)
+        {
+            int x0 = (int)(d.X - min.X) * CellPixels, y0 = (int)(max.Y - d.Y) * CellPixels;
+            bool top = !shape.Contains(d + new Vector2(0, 1)), bottom = !shape.Contains(d + new Vector2(0, -1));
+            bool left = !shape.Contains(d + new Vector2(-1, 0)), right = !shape.Contains(d + new Vector2(1, 0));
+            for (int y = 0; y < CellPixels; y++)
+                for (int x = 0; x < CellPixels; x++)
+                {
+                    int edge = int.MaxValue;
+                    if (top) edge = Math.Min(edge, y);
+                    if (bottom) edge = Math.Min(edge, CellPixels - 1 - y);
+                    if (left) edge = Math.Min(edge, x);
+                    if (right) edge = Math.Min(edge, CellPixels - 1 - x);
+                    // Dark on both sides of the band, so it reads on a gold tile too.
+                    if (edge >= FrameLine + FrameBand + FrameLine) continue;
+                    c.SetPixel(x0 + x, y0 + y, edge < FrameLine || edge >= FrameLine + FrameBand ? line : gold);
+                }
+        }
     }
 
     /// <summary>Draws <paramref name="src"/> scaled into a rectangle, blended over what is there.</summary>

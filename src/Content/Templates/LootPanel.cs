@@ -22,6 +22,10 @@ public static class LootPanel
     public const string ClaimItemCaption = "Claim item";
     public const string ClaimSlotCaption = "Claim slot";
     public const string BackCaption = "Back";
+    /// <summary>Under a looted enemy's own buttons: what the player may do there.</summary>
+    public const string UnitHint = "Tap an item to take it, or claim a slot";
+    /// <summary>About 44 reference pixels in the loot view: a label's size.</summary>
+    public const float UnitHintSize = 0.42f;
 
     /// <summary>Where a unit's loot buttons stand, from the centre of its choice panels, in world units: below its feet, above the raised tray.</summary>
     public static readonly Vector2 UnitPanelAt = new(0f, -0.9f - HirePanel.ChoicesAt.Y);
@@ -91,9 +95,29 @@ public static class LootPanel
         hireLoot.itemClaimButton = HirePanel.WorldButton(rt, "ItemClaimButton", UiArt.ButtonPrimary, ClaimItemCaption, UnitButtonSize, new Vector2(-step, 0f), UnitTextSize);
         hireLoot.slotClaimButton = HirePanel.WorldButton(rt, "SlotClaimButton", UiArt.ButtonPrimary, ClaimSlotCaption, UnitButtonSize, Vector2.Zero, UnitTextSize);
         hireLoot.backButton = HirePanel.WorldButton(rt, "BackButton", UiArt.ButtonSecondary, BackCaption, UnitButtonSize, new Vector2(step, 0f), UnitTextSize);
+        UnitPanelHint(rt);
         // Only a pick makes the claim usable.
         hireLoot.itemClaimButton.interactable = false;
         go.SetActive(false);
         hireLoot.lootPanel = go;
+    }
+
+    // One line (two on a narrow panel) under the buttons, outlined so it reads on the ground.
+    static void UnitPanelHint(RectTransform panel)
+    {
+        var go = new GameObject("Hint", rect: true);
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(panel, false);
+        float height = 2.5f * UnitHintSize;
+        rt.sizeDelta = new Vector2(panel.sizeDelta.X, height);
+        rt.anchoredPosition = new Vector2(0f, -(UnitButtonSize.Y / 2f + UnitButtonGap + height / 2f));
+        var label = go.AddComponent<Label>();
+        label.text = UnitHint;
+        label.fontSize = UnitHintSize;
+        label.bold = true;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.outlineColor = Palette.Outline;
+        label.outlineWidth = UnitHintSize * 0.1f;
     }
 }

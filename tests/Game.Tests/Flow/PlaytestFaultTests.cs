@@ -207,4 +207,80 @@ public class PlaytestFaultTests
                 if (weights[i] == 0f) Assert.DoesNotContain(cards[i], shown);
         }
     }
+
+    [Fact]
+    public void Looting_an_enemy_says_what_to_do_in_a_readable_line_under_its_buttons()
+    {
+        using var bed = new EndWaveBed();
+        var enemy = bed.Beaten[0];
+        var panels = bed.Panels(enemy);
+        bed.Tap(panels.lootButton!);
+        bed.StepSeconds(0.6f);
+        Assert.Equal(StateGame.LootItem, bed.Model.StateGame);
+
+        var hint = panels.lootPanel!.GetComponentsInChildren<Engine.UI.Label>(false).SingleOrDefault(l => l.text == Content.Templates.LootPanel.UnitHint);
+        Assert.True(hint != null && hint.isActiveAndEnabled, "the loot view shows no hint");
+        var rect = (RectTransform)hint.transform;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var screen = corners.Select(c => bed.Pointer.ScreenPointOf(c)).ToArray();
+        float left = screen.Min(p => p.X), right = screen.Max(p => p.X), top = screen.Min(p => p.Y), bottom = screen.Max(p => p.Y);
+        // On screen, clear of the edges, and a label's size at the 1080 x 1920 reference.
+        Assert.InRange(left, 40f, 1040f);
+        Assert.InRange(right, 40f, 1040f);
+        Assert.InRange(top, 40f, 1880f);
+        Assert.InRange(bottom, 40f, 1880f);
+        var at = rect.WorldPointAt(new Vector2(0.5f, 0.5f));
+        float glyph = MathF.Abs(bed.Pointer.ScreenPointOf(at + new Vector3(0f, hint.fontSize, 0f)).Y - bed.Pointer.ScreenPointOf(at).Y);
+        Assert.True(glyph >= 40f, $"the hint's text is {glyph:0} px high");
+        // Not under the buttons it explains, and they still take their taps.
+        foreach (var button in new[] { panels.itemClaimButton!, panels.slotClaimButton!, panels.backButton! })
+        {
+            var b = (RectTransform)button.transform;
+            b.GetWorldCorners(corners);
+            float buttonBottom = corners.Select(c => bed.Pointer.ScreenPointOf(c).Y).Max();
+            Assert.True(buttonBottom <= top, $"{button.name} overlaps the hint");
+        }
+        bed.Tap(panels.slotClaimButton!);
+        Assert.Equal(1, bed.Game.Counters.addSlot.value);
+    }
+
+    [Fact]
+    public void A_picked_items_picture_wears_a_gold_band_along_the_whole_outline_of_its_shape()
+    {
+        using var game = new GameBed();
+        var gold = Content.Art.Palette.Gold;
+        static bool IsGold(Color c, Color gold) => MathF.Abs(c.r - gold.r) < 0.08f && MathF.Abs(c.g - gold.g) < 0.08f && MathF.Abs(c.b - gold.b) < 0.08f && c.a > 0.9f;
+        foreach (var config in Content.Assets.Items.Current.All)
+        {
+            var picked = config.iconSelected!.Rasterize();
+            var plain = config.tile!.Rasterize();
+            int cell = picked.Width / (int)(config.directions.Max(d => d.X) - config.directions.Min(d => d.X) + 1);
+            int mid = Content.Assets.ItemArtComposer.FrameLine + Content.Assets.ItemArtComposer.FrameBand / 2;
+            // Sample the band at every outer edge of every cell, away from the corners.
+            var shape = config.directions.ToHashSet();
+            float minX = config.directions.Min(d => d.X), maxY = config.directions.Max(d => d.Y);
+            int samples = 0, goldPicked = 0, goldPlain = 0;
+            foreach (var d in config.directions)
+            {
+                int x0 = (int)(d.X - minX) * cell, y0 = (int)(maxY - d.Y) * cell;
+                var points = new List<(int x, int y)>();
+                for (int k = cell / 4; k < cell * 3 / 4; k += 5)
+                {
+                    if (!shape.Contains(d + new Vector2(0, 1))) points.Add((x0 + k, y0 + mid));
+                    if (!shape.Contains(d + new Vector2(0, -1))) points.Add((x0 + k, y0 + cell - 1 - mid));
+                    if (!shape.Contains(d + new Vector2(-1, 0))) points.Add((x0 + mid, y0 + k));
+                    if (!shape.Contains(d + new Vector2(1, 0))) points.Add((x0 + cell - 1 - mid, y0 + k));
+                }
+                foreach (var (x, y) in points)
+                {
+                    samples++;
+                    if (IsGold(picked.GetPixel(x, y), gold)) goldPicked++;
+                    if (IsGold(plain.GetPixel(x, y), gold)) goldPlain++;
+                }
+            }
+            Assert.True(goldPicked >= samples * 0.9f, $"{config.name}: {goldPicked} of {samples} points of its outline are gold when picked");
+            Assert.True(goldPlain <= samples * 0.2f, $"{config.name}: the unpicked picture is gold along its outline too");
+        }
+    }
 }
