@@ -283,4 +283,34 @@ public class PlaytestFaultTests
             Assert.True(goldPlain <= samples * 0.2f, $"{config.name}: the unpicked picture is gold along its outline too");
         }
     }
+
+    [Theory]
+    [InlineData("Goblin")]
+    [InlineData("Bee")]
+    public void A_hired_enemy_brings_its_kinds_own_actions_and_none_granted_by_the_items_it_carried(string kind)
+    {
+        using var bed = new EndWaveBed(win: false);
+        var definition = Content.Assets.EnemyLists.Current.units.Single(m => m.mode == ModeType.Easy).unitConfigs;
+        var config = definition.Single(c => c.name == kind);
+        definition.RemoveAll(c => !ReferenceEquals(c, config));
+        bed.WinWave();
+        var enemy = bed.Beaten.Single();
+        Assert.Same(config, enemy.UnitConfig);
+        var carried = enemy.InventoryGrid.items.Select(it => it.config!.name).ToList();
+        Assert.NotEmpty(carried);
+        var hero = bed.Roster.Players[0];
+
+        bed.Tap(bed.Panels(enemy).hireButton!);
+        Assert.True(bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10), "the hire never came back to equipping");
+        var hired = bed.Game.Squad.AllPlayers.Single(u => !ReferenceEquals(u, hero));
+
+        // A unit of the same kind made afresh shows what the kind itself can do.
+        var fresh = config.CreateUnit(UnitTeam.Enemy, false, false)!;
+        var own = fresh.UnitSkill.commands.Select(c => c.name).ToList();
+        bed.Roster.RemoveAllUnits(bed.Roster.Enemies);
+        Assert.Empty(hired.InventoryGrid.items);
+        Assert.True(own.SequenceEqual(hired.UnitSkill.commands.Select(c => c.name)),
+            $"hired {kind} acts with {string.Join(", ", hired.UnitSkill.commands.Select(c => c.name))}; its kind has {string.Join(", ", own)}; it carried {string.Join(", ", carried)}");
+        Assert.Empty(hired.UnitSkill.commandsAttackPerTurn);
+    }
 }
