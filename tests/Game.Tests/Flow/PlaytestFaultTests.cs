@@ -106,7 +106,12 @@ public class PlaytestFaultTests
         bed.StepSeconds(0.5f);
         Assert.True(hired.unitHireLoot!.slotsHolderObj!.activeInHierarchy, "the tap did not open the benched unit's close-up");
 
-        bed.WinWave();
+        bed.Game.StartWave();
+        bed.StepSeconds(0.5f);
+        Assert.False(hired.unitHireLoot!.slotsHolderObj!.activeInHierarchy, "the benched unit's backpack shows in the battle");
+        foreach (var enemy in bed.Roster.Enemies) enemy.HealthSystem.currentHealth = 0.5f;
+        bed.Game.PlayUntilEnd(() => bed.Model.StateGame == StateGame.Reward);
+        bed.StepSeconds(1.5f);
         bed.Tap(bed.SharedContinue);
         if (!bed.Game.Test.StepUntil(() => bed.Game.Equipping, 60 * 10)) throw new Xunit.Sdk.XunitException("the wave never came back to equipping");
         bed.StepSeconds(0.5f);
