@@ -59,7 +59,7 @@ namespace _Project.Script
             if (damage > maxHealth) damage = maxHealth;
             currentHealth = MathF.Max(currentHealth - damage, 0f);
 
-            ShowText("-" + damage.ToString("F1", CultureInfo.InvariantCulture), critical ? CriticalColor : NormalColor);
+            ShowText(Signed('-', damage, "F1"), critical ? CriticalColor : NormalColor);
 
             if (currentHealth == 0f) OnDie.Invoke(gameObject);
             else OnHit.Invoke();
@@ -72,7 +72,7 @@ namespace _Project.Script
         {
             if (currentHealth >= maxHealth) return;
             if (currentHealth <= 0f) return;
-            ShowText("+" + amount.ToString("F2", CultureInfo.InvariantCulture), HealColor);
+            ShowText(Signed('+', amount, "F2"), HealColor);
             currentHealth = MathF.Min(currentHealth + amount, maxHealth);
             OnChangeHealth.Invoke(currentHealth, maxHealth);
         }
@@ -88,6 +88,16 @@ namespace _Project.Script
             maxHealth = max;
             if (haveSetCurrentHealth) currentHealth = max;
             if (haveEvent) OnChangeHealth.Invoke(currentHealth, maxHealth);
+        }
+
+        // The floating number from the text pool: a value shown before makes no new string.
+        static string Signed(char sign, float value, string format)
+        {
+            Span<char> buffer = stackalloc char[48];
+            buffer[0] = sign;
+            return value.TryFormat(buffer[1..], out int n, format, CultureInfo.InvariantCulture)
+                ? Engine.UI.TextPool.Get(buffer[..(n + 1)])
+                : sign + value.ToString(format, CultureInfo.InvariantCulture);
         }
 
         void ShowText(string text, Color color)
