@@ -143,6 +143,50 @@ public class ScreenLayoutTests
         var auto = Of((RectTransform)bed.Flow.AutoButton.transform);
         foreach (var front in fronts) Assert.True(Body(front).Max.Y < auto.Min.Y, $"{front.name} at {Body(front)} reaches the auto button at {auto}");
     }
+
+    // The drawn extent of a one-line label set from its left edge.
+    static Box TextOf(Label label)
+    {
+        var rect = (RectTransform)label.transform;
+        var box = Of(rect);
+        float width = label.preferredWidth * (box.Max.X - box.Min.X) / rect.rect.width;
+        return new Box(box.Min, new Vector2(box.Min.X + width, box.Max.Y));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]   // the reference shape
+    [InlineData(1920, 1080)]   // a wide window
+    [InlineData(2400, 1920)]
+    [InlineData(1080, 2400)]   // a tall one
+    public void The_top_bar_keeps_to_the_centred_column_and_its_labels_bar_and_star_stand_apart(int width, int height)
+    {
+        using var bed = new GameBed();
+        Engine.Rendering.Presentation.Current.SetScreenSize(width, height);
+        bed.Counters.level.value = 10;
+        bed.Counters.wave.value = 10;
+        bed.Test.StepFrames(3);
+
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        var bar = TopBar(bed);
+        float left = width / 2f - 540f * scale, right = width / 2f + 540f * scale;
+        Assert.True(bar.Min.X >= left + Margin * scale - 0.5f && bar.Max.X <= right - Margin * scale + 0.5f,
+            $"the top bar spans {bar}; the column runs from {left} to {right}");
+        var level = bed.Flow.TopBar.LevelBar.transform;
+        var parts = new List<(Box box, string name)>
+        {
+            (TextOf(bed.Flow.TopBar.Wave.text), "the wave label"),
+            (TextOf(bed.Flow.TopBar.Level.text), "the level label"),
+            (Of((RectTransform)level), "the experience bar"),
+            (Of((RectTransform)level.Find("LevelBadge")!), "the star badge"),
+        };
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (box, name) = parts[i];
+            Assert.True(box.Min.X >= bar.Min.X && box.Max.X <= bar.Max.X && box.Min.Y >= bar.Min.Y && box.Max.Y <= bar.Max.Y,
+                $"{name} at {box} leaves the top bar at {bar}");
+            for (int j = i + 1; j < parts.Count; j++) Apart(box, parts[j].box, $"{name} and {parts[j].name}");
+        }
+    }
 }
 
 public class LensWidthKeeperTests
