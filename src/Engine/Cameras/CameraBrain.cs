@@ -29,6 +29,11 @@ public sealed class CameraBrain : IFrameSystem
     public VirtualCamera? Live => live;
     public bool IsBlending => blending;
 
+    bool cutNext;
+
+    /// <summary>The next change of live camera is a cut rather than a blend (one between two places the view must not sweep over).</summary>
+    public void CutToNext() => cutNext = true;
+
     /// <summary>The brain of an engine, added to its frame on first use.</summary>
     public static CameraBrain Of(EngineInstance engine)
     {
@@ -58,7 +63,8 @@ public sealed class CameraBrain : IFrameSystem
         float size = active.orthographicSize;
         if (!ReferenceEquals(active, live))
         {
-            blending = hadLive && blendTime > 0f;
+            blending = hadLive && blendTime > 0f && !cutNext;
+            cutNext = false;
             blendElapsed = 0f;
             fromPosition = cam.transform.position;
             fromSize = cam.orthographicSize;

@@ -95,6 +95,29 @@ public class VirtualCameraTests
     }
 
     [Fact]
+    public void A_cut_asked_for_replaces_only_the_next_blend()
+    {
+        using var t = new TestEngine();
+        var rig = new Rig(2);
+        rig.Enable(0);
+        t.Step();
+        var brain = CameraBrain.Of(t.Engine);
+
+        brain.CutToNext();
+        t.Step(0.1f);                    // no change of camera yet: the cut waits for one
+        rig.Enable(1);
+        t.Step(0.1f);
+        Assert.Equal(new Vector3(10, 1, -10), rig.main.transform.position);
+        Assert.Equal(4f, rig.main.orthographicSize);
+        Assert.False(brain.IsBlending);
+
+        rig.Enable(0);                   // the next switch blends again
+        t.Step(0.1f);
+        Assert.True(brain.IsBlending);
+        Assert.InRange(rig.main.transform.position.X, 0.01f, 9.99f);
+    }
+
+    [Fact]
     public void A_blend_runs_on_real_time_and_finishes_while_the_game_is_paused()
     {
         using var t = new TestEngine();

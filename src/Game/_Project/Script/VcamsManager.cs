@@ -32,12 +32,26 @@ namespace _Project.Script
         /// <summary>Activates the camera at <paramref name="index"/> and deactivates the others; an index outside the list leaves none on.</summary>
         public void EnableThisCam(int index)
         {
+            // The battle's views and the equipping ones lie apart in the world, its earth between
+            // them: going from one to the other cuts rather than sweeping over that earth.
+            int shown = Shown();
+            if (shown >= 0 && (uint)index < (uint)allVcams.Count && InBattleWorld(shown) != InBattleWorld(index))
+                CameraBrain.Of(gameObject.Engine).CutToNext();
             for (int i = 0; i < allVcams.Count; i++)
             {
                 var cam = allVcams[i];
                 if (cam == null) continue;
                 cam.gameObject.SetActive(allVcams.IndexOf(cam) == index);
             }
+        }
+
+        static bool InBattleWorld(int index) => index == Battle || index == Loot || index == Hire;
+
+        int Shown()
+        {
+            for (int i = 0; i < allVcams.Count; i++)
+                if (allVcams[i] != null && allVcams[i].gameObject.activeSelf) return i;
+            return -1;
         }
 
         /// <summary>The close-up frames <paramref name="target"/> and follows it.</summary>
