@@ -130,6 +130,15 @@ public static class Run
         Assert.True(m.bottomButtonsObj.activeInHierarchy, when + ": no bottom tabs");
         Assert.True(m.selectPlayer.gameObject.activeInHierarchy, when + ": no squad view");
         if (m.selectPlayer.titleText != null) Assert.True(m.selectPlayer.titleText.gameObject.activeInHierarchy, when + ": no squad title");
+        if (m.selectPlayer.backButton != null) Assert.False(m.selectPlayer.backButton.gameObject.activeInHierarchy, when + ": a close-up's Back shows in the squad view");
+        if (wave > 1)
+        {
+            // Every owned unit is back on its own place in the row.
+            var owned = bed.Squad.AllPlayers;
+            for (int i = 0; i < owned.Count; i++)
+                if (m.selectPlayer.PlaceOf(i, owned.Count) is { } place)
+                    Assert.True(Vector3.Distance(place, owned[i].transform.position) < 1e-3f, $"{when}: {owned[i].name} stands at {owned[i].transform.position}, not on its place {place}");
+        }
         Assert.False(m.uiHirePanel.gameObject.activeSelf, when + ": the hire panel is still up");
         Assert.All(m.bgsSkillContainer, bg => Assert.False(bg.gameObject.activeSelf, when + ": the skill panel's backdrop shows"));
         Assert.Same(VcamsManager.Instance.allVcams[VcamsManager.SquadView], Engine.Cameras.VirtualCameraRig.Of(bed.Test.Engine).Active);

@@ -33,6 +33,8 @@ public class WholeRunTests
         {
             string when = $"wave {wave}";
             Run.AssertEquipping(bed, wave, maxWave, when);
+            // The second wave is started from a unit's close-up, as a player who has just equipped it would.
+            if (wave == 2) bed.Manager.selectPlayer.EnterCloseUp();
             var before = Run.Experience(bed);
             int turnBefore = bed.Counters.turn.value;
             Run.StartAndCheck(bed, when);
