@@ -45,6 +45,7 @@ public static class GameScene
         // The game flow moves the panel onto its equipping screen, which keeps this place.
         var rows = StatPanel.Build((RectTransform)screen.transform, FlowScene.StatPanelAt, new Vector2(0.5f), Vector2.Zero);
         state.statCtrl.Initialize(rows);
+        state.statCtrl.unitName = StatPanel.Title(rows);
         var texts = WarmTextPool(state.textDamagePool);
         EquipBackdrop();
 

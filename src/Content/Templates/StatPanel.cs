@@ -7,7 +7,7 @@ using Engine.UI;
 
 namespace Content.Templates;
 
-/// <summary>The stat panel: one row per stat, each with its title, value and preview.</summary>
+/// <summary>The stat panel: the shown unit's name, then one row per stat, each with its title, value and preview.</summary>
 public static class StatPanel
 {
     public static readonly (StatType type, string title)[] Rows =
@@ -20,10 +20,14 @@ public static class StatPanel
         (StatType.FleeChance, "Flee"),
     };
 
-    const float RowHeight = 50f, Width = 300f, Pad = 18f, FontSize = 30f;
+    const float RowHeight = 50f, Width = 300f, Pad = 18f, FontSize = 30f, TitleHeight = 46f, TitleSize = 32f;
 
     /// <summary>The panel's size in reference pixels.</summary>
-    public static Vector2 Size => new(Width, Rows.Length * RowHeight + 2 * Pad);
+    public static Vector2 Size => new(Width, TitleHeight + Rows.Length * RowHeight + 2 * Pad);
+
+    /// <summary>The panel's title line, which names the unit shown, from the rows <see cref="Build"/> returned.</summary>
+    public static Label? Title(UIStat[] rows) =>
+        rows.Length > 0 && rows[0] != null ? rows[0].transform.parent?.Find("UnitName")?.GetComponent<Label>() : null;
 
     /// <summary>
     /// Builds the panel on a screen canvas and returns the rows in order. The panel's
@@ -41,6 +45,16 @@ public static class StatPanel
         rt.sizeDelta = Size;
         rt.anchoredPosition = position;
 
+        // A small title over the rows: the name of the unit whose stats they show.
+        var title = Widgets.Text(rt, "UnitName", "", TitleSize, Palette.Gold, TextAnchor.MiddleLeft, true);
+        var tt = (RectTransform)title.transform;
+        tt.anchorMin = new Vector2(0f, 1f);
+        tt.anchorMax = new Vector2(1f, 1f);
+        tt.pivot = new Vector2(0.5f, 1f);
+        tt.sizeDelta = new Vector2(-2 * Pad, TitleHeight);
+        tt.anchoredPosition = new Vector2(0f, -Pad);
+        title.wrap = false;
+
         var rows = new UIStat[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
         {
@@ -49,7 +63,7 @@ public static class StatPanel
             row.anchorMax = new Vector2(1f, 1f);
             row.pivot = new Vector2(0.5f, 1f);
             row.sizeDelta = new Vector2(-2 * Pad, RowHeight);
-            row.anchoredPosition = new Vector2(0f, -Pad - i * RowHeight);
+            row.anchoredPosition = new Vector2(0f, -Pad - TitleHeight - i * RowHeight);
 
             var ui = row.gameObject.AddComponent<UIStat>();
             ui.StatType = Rows[i].type;

@@ -8,6 +8,8 @@ namespace _Project.Script
     public class StatCtrl : ScriptableData
     {
         public readonly Dictionary<StatType, UIStat> stats = new();
+        /// <summary>The panel's title, which names the unit shown; a panel without one shows only the rows.</summary>
+        public Engine.UI.Label? unitName;
         // Registration order, so rows are written in the order they were given.
         readonly List<StatType> order = new();
 
@@ -34,6 +36,7 @@ namespace _Project.Script
         {
             if (unit == null || unit.UnitTeam == UnitTeam.Enemy) return;
             var unitStats = unit.UnitStats;
+            if (unitName != null) unitName.text = unit.UnitConfig != null ? unit.UnitConfig.name : unit.name;
             for (int i = 0; i < order.Count; i++)
             {
                 var row = stats[order[i]];
