@@ -35,6 +35,11 @@ public static class DetailPopup
         // The picture at the left, the shape as it lies in a backpack at the right.
         UiBits.Image(panel.transform, "IconFrame", UiArt.PanelSlim, new Vector2(300f, 300f), new Vector2(-180f, top - 330f), sliced: true);
         var icon = UiBits.Image(panel.transform, "Icon", null, new Vector2(250f, 250f), new Vector2(-180f, top - 330f));
+        // A locked item's picture carries the catalogue's lock with the stage that unlocks it.
+        var locked = UiBits.Image(panel.transform, "Lock", UiArt.PanelSlim, new Vector2(300f, 110f), new Vector2(-180f, top - 425f), new Color(0.08f, 0.09f, 0.15f, 0.86f), sliced: true);
+        UiBits.Image(locked.transform, "LockIcon", UiArt.Lock, new Vector2(64f, 64f), new Vector2(-100f, 0f));
+        var unlock = UiBits.Label(locked.transform, "Unlock", "", 44f, new Vector2(200f, 60f), new Vector2(36f, 0f), bold: true, color: Palette.Gold);
+        locked.gameObject.SetActive(false);
         UiBits.Image(panel.transform, "ShapeFrame", UiArt.PanelSlim, new Vector2(300f, 300f), new Vector2(180f, top - 330f), sliced: true);
         var shape = UiBits.Image(panel.transform, "Shape", null, new Vector2(240f, 240f), new Vector2(180f, top - 330f));
         UiBits.Label(panel.transform, "ShapeCaption", "Shape", 32f, new Vector2(300f, 44f), new Vector2(180f, top - 505f), color: Palette.DisabledText);
@@ -53,6 +58,8 @@ public static class DetailPopup
         popup.iconShape = shape;
         popup.textGrants = grants;
         popup.shapeBox = 240f;
+        popup.containerLock = locked.gameObject;
+        popup.textUnlock = unlock;
         button.onClick.AddBinding(() => popup.Show(false));
         closer.onClick.AddBinding(() => popup.Show(false));
         ItemCatalogue.Current.popupItemDetailsCtrl.SetPopupItemDetails(popup);

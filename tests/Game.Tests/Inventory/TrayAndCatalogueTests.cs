@@ -169,6 +169,30 @@ public class TrayAndCatalogueTests
         }
     }
 
+    [Fact]
+    public void A_catalogue_entrys_details_name_the_stage_that_unlocks_it_and_only_while_it_is_locked()
+    {
+        using var bed = new Game.Tests.Flow.GameBed();
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var shop = bed.Flow.InterfaceRoot.uiLoadShop;
+        pointer.Click((RectTransform)bed.Manager.shopButton);
+        bed.Test.StepFrames(3);
+        var popup = bed.Flow.InterfaceRoot.popupDetails;
+        Assert.Contains(shop.itemWeapons, e => !e.config!.Unlocked);
+        Assert.Contains(shop.itemWeapons, e => e.config!.Unlocked);
+        foreach (var entry in shop.itemWeapons)
+        {
+            pointer.Click((RectTransform)entry.button!.transform);
+            bed.Test.StepFrames(2);
+            Assert.True(popup.gameObject.activeInHierarchy, $"no details for {entry.textName!.text}");
+            bool locked = !entry.config!.Unlocked;
+            Assert.Equal(locked, popup.containerLock!.activeInHierarchy);
+            if (locked) Assert.Equal(entry.textUnlock!.text, popup.textUnlock!.text);
+            popup.Show(false);
+            bed.Test.StepFrames(2);
+        }
+    }
+
     static (Vector3 min, Vector3 max) Box(RectTransform rt)
     {
         var c = new Vector3[4];

@@ -18,6 +18,9 @@ public class PopupItemDetails : Behaviour
     public Label? textGrants;
     /// <summary>The box the shape picture is fitted into, in the popup's units.</summary>
     public float shapeBox = 240f;
+    /// <summary>Shown over the picture while the item is locked, with the stage that unlocks it.</summary>
+    public GameObject? containerLock;
+    public Label? textUnlock;
     public Template? prefabStat;
     public Dictionary<StatType, Sprite> iconSpriteDictionary = new();
 
@@ -28,6 +31,9 @@ public class PopupItemDetails : Behaviour
         SetTextName(config.itemName);
         SetDescription(config.description);
         if (textGrants != null) textGrants.text = config.Grants;
+        bool locked = !config.Unlocked;
+        if (containerLock != null) containerLock.SetActive(locked);
+        if (textUnlock != null) textUnlock.text = locked ? "Stage " + config.stageUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         if (iconShape != null)
         {
             iconShape.sprite = config.tile;
