@@ -69,4 +69,56 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(t.Engine.GetService<Engine.Rendering.DrawList>()!.Count > 0);
     }
+    sealed class Toggled : Behaviour
+    {
+        public int enables, disables;
+        protected internal override void OnEnable() => enables++;
+        protected internal override void OnDisable() => disables++;
+    }
+
+    static GameObject Tree(string name, int children)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Toggled>();
+        for (int i = 0; i < children; i++)
+        {
+            var c = new GameObject(name + i);
+            c.transform.SetParent(root.transform);
+            c.AddComponent<Toggled>();
+            c.AddComponent<Spinner>();
+        }
+        return root;
+    }
+
+    // A health bar shows on every hit and hides again, units fall and are destroyed: walking the
+    // tree's components and children for that makes no garbage, and every callback still runs.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hiding_showing_and_destroying_a_tree_allocates_nothing(bool destroy)
+    {
+        using var t = new TestEngine();
+        var trees = new List<GameObject>();
+        for (int i = 0; i < 12; i++) trees.Add(Tree("t" + i, 4));
+        t.Step();
+        // Warm-up: once through each path.
+        trees[0].SetActive(false); t.Step(); trees[0].SetActive(true); t.Step();
+        EngineObject.Destroy(trees[^1]); trees.RemoveAt(trees.Count - 1); t.Step();
+
+        var leaf = trees[1].transform.GetChild(3).gameObject.GetComponent<Toggled>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 5; round++)
+        {
+            foreach (var go in trees) go.SetActive(false);
+            t.Step();
+            foreach (var go in trees) go.SetActive(true);
+            t.Step();
+        }
+        if (destroy) { foreach (var go in trees) EngineObject.Destroy(go); t.Step(); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((6, destroy ? 6 : 5), (leaf.enables, leaf.disables));
+        Assert.Equal(destroy, trees.TrueForAll(go => go.IsDestroyed));
+    }
 }

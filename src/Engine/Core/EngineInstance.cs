@@ -234,8 +234,8 @@ public sealed class EngineInstance
     void WakeObject(GameObject go)
     {
         go.awoken = true;
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        using var comps = Snapshot.Of(go.components);
+        foreach (var c in comps.Items)
         {
             if (c.IsDestroyed) continue;
             if (!go.activeInHierarchy) return;
@@ -290,19 +290,19 @@ public sealed class EngineInstance
     {
         if (!go.activeInHierarchy) return;
         WakeObject(go);
-        var ch = go.transform.children.ToArray();
-        foreach (var c in ch) ActivateTree(c.gameObject);
+        using var ch = Snapshot.Of(go.transform.children);
+        foreach (var c in ch.Items) ActivateTree(c.gameObject);
     }
 
     void DeactivateTree(GameObject go)
     {
         // Only objects that were active go through OnDisable; their routines stop.
         Routines.StopAllOn(go);
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
-            if (c is Behaviour b && b.enabledCalled) Disable(b);
-        var ch = go.transform.children.ToArray();
-        foreach (var c in ch)
+        using (var comps = Snapshot.Of(go.components))
+            foreach (var c in comps.Items)
+                if (c is Behaviour b && b.enabledCalled) Disable(b);
+        using var ch = Snapshot.Of(go.transform.children);
+        foreach (var c in ch.Items)
             if (c.gameObject.selfActive) DeactivateTree(c.gameObject);
     }
 
@@ -341,9 +341,9 @@ public sealed class EngineInstance
     {
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            using var batch = Snapshot.Of(destroyQueue);
             destroyQueue.Clear();
-            foreach (var o in batch)
+            foreach (var o in batch.Items)
             {
                 if (o.destroyed) continue;
                 if (o is GameObject go) DestroyObject(go);
@@ -356,11 +356,11 @@ public sealed class EngineInstance
     {
         if (go.destroyed) return;
         bool active = go.activeInHierarchy;
-        var ch = go.transform.children.ToArray();
-        foreach (var c in ch) DestroyObject(c.gameObject);
+        using (var ch = Snapshot.Of(go.transform.children))
+            foreach (var c in ch.Items) DestroyObject(c.gameObject);
         Routines.StopAllOn(go, WorkEnd.Destroyed);
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        using var comps = Snapshot.Of(go.components);
+        foreach (var c in comps.Items)
         {
             if (c is Behaviour b)
             {
