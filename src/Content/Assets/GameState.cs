@@ -10,5 +10,6 @@ public sealed class GameState
     public readonly ModelGame modelGame = new() { name = "ModelGame", StateGame = StateGame.Equipment };
     public readonly GameCtrl gameCtrl = new() { name = "GameCtrl" };
     public readonly StatCtrl statCtrl = new() { name = "StatCtrl" };
+    public readonly HintCtrl hintCtrl = new() { name = "HintCtrl" };
     public readonly TextDamagePool textDamagePool = new() { name = "TextDamagePool", prefabTextDamage = Templates.TextDamageTemplate.Text };
 }

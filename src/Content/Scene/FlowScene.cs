@@ -99,6 +99,7 @@ public static class FlowScene
     /// <summary>The squad view's title banner, under the top bar.</summary>
     public static readonly Vector2 TitleAt = new(0f, -194f);
     public static readonly Vector2 TitleSize = new(560f, 120f);
+    public static readonly Vector2 HintSize = new(900f, TitleSize.Y);
     /// <summary>The close-up's back button: its top-left corner from the top edge's middle, clear of the backpack.</summary>
     public static readonly Vector2 BackAt = new(-500f, -194f);
     public static readonly Vector2 BackSize = new(200f, 130f);
@@ -215,6 +216,17 @@ public static class FlowScene
         var backRect = Rect(svRect, "BackButton", new Vector2(0.5f, 1), new Vector2(0.5f, 1), BackAt, BackSize, new Vector2(0, 1));
         var back = Button(backRect, UiArt.ButtonSecondary, "Back", 48);
         backRect.gameObject.SetActive(false);
+        // The line a drop that places nothing shows: for a few seconds it covers the title's banner,
+        // the one place of the squad view clear of every control whatever the squad.
+        var hintRect = Rect(svRect, "Hint", new Vector2(0.5f, 1), new Vector2(0.5f, 1), TitleAt, HintSize, new Vector2(0.5f, 1));
+        var hintLine = Rect(hintRect, "Line", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Image(hintLine, UiArt.Rounded, color: Palette.Panel, sliced: true);
+        var hintText = Label(hintLine, "", 38);
+        hintLine.gameObject.SetActive(false);
+        var hint = hintRect.gameObject.AddComponent<UIHint>();
+        hint.text = hintText;
+        hint.shownWith = titleRect.gameObject;
+        GameState.Current.hintCtrl.hint = hint;
         var select = squadView.AddComponent<SelectPlayer>();
         select.unitSquadCtrl = squad;
         select.unitContainer = roster;

@@ -31,6 +31,7 @@ public static class ItemWidgets
         var state = GameState.Current;
         item.modelGame = state.modelGame;
         item.statCtrl = state.statCtrl;
+        item.hintCtrl = state.hintCtrl;
         item.unitContainer = Roster.Current.unitContainer;
         var popup = ItemCatalogue.Current.popupItemDetailsCtrl;
         item.popupDetailsCtrl = popup;

@@ -144,6 +144,61 @@ public class ScreenLayoutTests
         foreach (var front in fronts) Assert.True(Body(front).Max.Y < auto.Min.Y, $"{front.name} at {Body(front)} reaches the auto button at {auto}");
     }
 
+    [Theory]
+    [InlineData(1, true)]    // dropped on the unit itself
+    [InlineData(1, false)]   // dropped on the sky
+    [InlineData(5, true)]
+    public void An_item_dropped_on_the_squad_view_says_on_screen_to_open_a_backpack_clear_of_every_control(int owned, bool onUnit)
+    {
+        using var bed = new GameBed();
+        var others = new[] { Content.Assets.Units.Bee, Content.Assets.Units.Knight, Content.Assets.Units.Goblin, Content.Assets.Units.Bunny };
+        for (int i = 1; i < owned; i++) Assert.NotNull(others[i - 1].CreateUnit(UnitTeam.Player, false, false));
+        bed.Manager.OnShowItems();
+        bed.Test.StepSeconds(1f);
+        var pointer = new PointerDriver(bed.Test.Engine);
+        var item = bed.Manager.uiLoadItems!.items[0];
+        var hint = Content.Assets.GameState.Current.hintCtrl.hint!;
+        Assert.False(hint.text.gameObject.activeInHierarchy);
+
+        var grip = pointer.ScreenPointOf(item.itemVisual!.rectTransform!.WorldPointAt(new Vector2(0.5f, 0.5f)));
+        var unit = bed.Squad.AllPlayers[^1];
+        var drop = onUnit ? (Body(unit).Min + Body(unit).Max) / 2f : new Vector2(540f, 480f);
+        pointer.Drag(grip, drop);
+        bed.Test.StepFrames(2);
+
+        Assert.False(item.isEquipmented);
+        Assert.True(hint.text.gameObject.activeInHierarchy, "no line on screen");
+        Assert.Equal("Open a unit's backpack to place items", hint.text.text);
+        var line = Of((RectTransform)hint.text.transform.parent!);
+        var words = TextOf(hint.text);
+        Assert.True(hint.text.fontSize >= 32f, $"the line is {hint.text.fontSize} px");
+        Assert.True(words.Max.X - words.Min.X <= line.Max.X - line.Min.X, "the words do not fit their line");
+        Assert.True(line.Min.X >= Margin && line.Max.X <= 1080f - Margin && line.Min.Y >= TopBar(bed).Max.Y, $"the line reaches {line}");
+        var controls = EngineObject.FindAll<Button>().Where(b => b.gameObject.activeInHierarchy)
+            .Select(b => (box: Of((RectTransform)b.transform), name: b.gameObject.name)).ToList();
+        controls.AddRange(EngineObject.FindAll<Toggle>().Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => (box: Of((RectTransform)t.transform), name: t.transform.parent!.name + "'s fight toggle")));
+        Assert.Equal(owned, controls.Count(c => c.name.EndsWith("fight toggle")));
+        controls.Add((StatPanel(bed), "the stat panel"));
+        controls.Add((Tray(bed), "the item tray"));
+        foreach (var u in bed.Squad.AllPlayers) controls.Add((Body(u), u.name));
+        foreach (var (box, name) in controls) Apart(line, box, $"the line and {name}");
+        // For its time it stands over the title's banner, whole, rather than half over it.
+        var title = Of((RectTransform)bed.Flow.SquadView.titleText!.transform);
+        Assert.True(line.Min.X <= title.Min.X && line.Max.X >= title.Max.X && line.Min.Y <= title.Min.Y + 0.5f && line.Max.Y >= title.Max.Y - 0.5f,
+            $"the line at {line} covers the title at {title} only in part");
+
+        // It goes after a while, or at once with the squad view.
+        bed.Test.StepSeconds(4f);
+        Assert.False(hint.text.gameObject.activeInHierarchy);
+        pointer.Drag(pointer.ScreenPointOf(item.itemVisual!.rectTransform!.WorldPointAt(new Vector2(0.5f, 0.5f))), drop);
+        bed.Test.StepFrames(2);
+        Assert.True(hint.text.gameObject.activeInHierarchy);
+        unit.OnColliderPressed();
+        bed.Test.StepFrames(3);
+        Assert.False(hint.text.gameObject.activeInHierarchy);
+    }
+
     // The drawn extent of a one-line label set from its left edge.
     static Box TextOf(Label label)
     {

@@ -18,6 +18,7 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
 {
     public const float CanvasDragAlpha = 0.6f;
     public const float TapThresholdTime = 0.2f;
+    public const string PlaceHint = "Open a unit's backpack to place items";
     const string DiscardTag = "GameController";
     const int DragSortingOrder = 99;
     const string DragSortingLayer = "Top";
@@ -25,6 +26,8 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public PopupItemDetailsCtrl? popupDetailsCtrl;
     public ModelGame? modelGame;
     public StatCtrl? statCtrl;
+    /// <summary>Where a drop that places nothing says why on screen.</summary>
+    public HintCtrl? hintCtrl;
     public UnitContainer? unitContainer;
     public Canvas? canvas;
     public ItemVisual? itemVisual { get; set; }
@@ -320,7 +323,11 @@ public class InventoryItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         if (!canAct)
         {
             if (unit == null) Debug.LogWarning($"{gameObject.name}: no unit is focused; the item goes back.");
-            else if (grid == null) Debug.Log($"{gameObject.name}: open a unit's backpack to place items; the item goes back.");
+            else if (grid == null)
+            {
+                Debug.Log($"{gameObject.name}: open a unit's backpack to place items; the item goes back.");
+                if (State == StateGame.Equipment) hintCtrl?.Show(PlaceHint);
+            }
             ResetToOriginalPosition();
             RestScale();
             return;
