@@ -34,6 +34,7 @@ public sealed class Tour : IPointerFeed
     // A seed whose squad wins the stage's three waves with the tour's gun and star, and whose last
     // battle throws a projectile while a number floats.
     public const int Seed = 1;
+    const float FirstEnemyHealth = 20f;
     const float Frame = 1f / 60f;
 
     readonly EngineInstance engine;
@@ -292,8 +293,9 @@ public sealed class Tour : IPointerFeed
         yield return Until(() => State == StateGame.Battle, "the battle");
         Tilt(0.3f);
         foreach (var w in StayByHand()) yield return w;
-        // The first enemy is made to last the turns that the pictures need.
-        foreach (var e in Roster.Enemies) if (e != null) e.HealthSystem.SetMaxHealth(e.HealthSystem.GetMaxHealth() * 4f, true, true);
+        // The first enemy must last the turns that the pictures need: a frail one is made sturdier.
+        foreach (var e in Roster.Enemies)
+            if (e != null && e.HealthSystem.GetMaxHealth() < FirstEnemyHealth) e.HealthSystem.SetMaxHealth(FirstEnemyHealth, true, true);
         foreach (var w in FightByHand("battle-1v1")) yield return w;
         foreach (var w in ByHandUntilCooldown("skill-panel-cooldown")) yield return w;
         foreach (var w in AutoToTheEnd()) yield return w;
