@@ -23,12 +23,23 @@ namespace _Project.Script.SO
             // The effect removes itself when its own animation ends.
             if (prefabHeal is not null) EngineObject.Instantiate(prefabHeal, unit.transform);
             unit.HealthSystem.Heal(amount);
-            pool?.SpawnTextDamage(unit.transform, "+" + amountText + " HP")?
+            pool?.SpawnTextDamage(unit.transform, HealText(amountText))?
                 .SetColor(new Color(0f, 1f, 0f, 1f))
                 .Show(true);
             Motion.Create(0f, 1f, GameConstants.DurationNextTurn)
-                .OnComplete(unit.NextTurn)
+                .OnComplete(unit.NextTurnCallback)
                 .RunWithoutBinding();
+        }
+
+        // From the text pool: a heal of an amount shown before makes no new string.
+        static string HealText(string amount)
+        {
+            if (amount.Length > 60) return "+" + amount + " HP";
+            Span<char> buffer = stackalloc char[amount.Length + 4];
+            buffer[0] = '+';
+            amount.AsSpan().CopyTo(buffer[1..]);
+            " HP".AsSpan().CopyTo(buffer[(amount.Length + 1)..]);
+            return Engine.UI.TextPool.Get(buffer);
         }
     }
 }

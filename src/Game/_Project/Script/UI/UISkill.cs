@@ -45,7 +45,7 @@ public class UISkill : Behaviour
         UpdateState();
         // A cooldown attack that must wait says for how long.
         if (command is LimitAttack limit && limit.TurnsToWait(unit) is var wait and > 0)
-            text.text = command.description + "\n" + string.Format(CultureInfo.InvariantCulture, WaitFormat, wait, wait == 1 ? "" : "s");
+            text.text = WithWait(command.description, wait);
         gameObject.SetActive(true);
     }
 
@@ -67,4 +67,13 @@ public class UISkill : Behaviour
     }
 
     void UpdateText(string value) => text.text = value;
+
+    // From the text pool: a button that waited as long before makes no new string.
+    static string WithWait(string description, int wait)
+    {
+        Span<char> buffer = stackalloc char[256];
+        return buffer.TryWrite(CultureInfo.InvariantCulture, $"{description}\nWait {wait} turn{(wait == 1 ? "" : "s")}", out int n)
+            ? TextPool.Get(buffer[..n])
+            : description + "\n" + string.Format(CultureInfo.InvariantCulture, WaitFormat, wait, wait == 1 ? "" : "s");
+    }
 }

@@ -271,13 +271,34 @@ namespace _Project.Script.Unit
             swapsRunning += 2;
             Motion.Create(from, to, SwapDuration).OnEnd(swapEnded).BindPosition(first.transform);
             // The unit leaves the front layer however its motion ends.
-            Motion.Create(to, from, SwapDuration)
-                .OnEnd(how =>
-                {
-                    EndSwap(second);
-                    SwapEnded(how);
-                })
-                .BindPosition(second.transform);
+            var back = idleSwapBacks.Count > 0 ? idleSwapBacks.Pop() : new SwapBack(this);
+            back.unit = second;
+            Motion.Create(to, from, SwapDuration).OnEnd(back.onEnd).BindPosition(second.transform);
+        }
+
+        // The end of a unit's swap to the front, kept for the next swap: a turn's swaps make no garbage.
+        readonly Stack<SwapBack> idleSwapBacks = new();
+
+        sealed class SwapBack
+        {
+            readonly UnitContainer roster;
+            public UnitMonolithic? unit;
+            public readonly Action<WorkEnd> onEnd;
+
+            public SwapBack(UnitContainer roster)
+            {
+                this.roster = roster;
+                onEnd = End;
+            }
+
+            void End(WorkEnd how)
+            {
+                var u = unit;
+                unit = null;
+                roster.idleSwapBacks.Push(this);
+                EndSwap(u!);
+                roster.SwapEnded(how);
+            }
         }
 
         static void EndSwap(UnitMonolithic unit)

@@ -100,6 +100,10 @@ namespace _Project.Script.Unit
 
         public void NextTurn() => unitContainer?.NextTurn();
 
+        /// <summary><see cref="NextTurn"/> as a callback made once, for the timers that hand a turn on.</summary>
+        public Action NextTurnCallback => nextTurn ??= NextTurn;
+        Action? nextTurn;
+
         public UnitMonolithic? GetEnemy() => unitContainer?.GetEnemyOrtherBy(UnitTeam);
 
         /// <summary>A routine that lets the unit fight after <paramref name="delay"/> seconds of game time.</summary>
