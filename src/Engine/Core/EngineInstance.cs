@@ -49,6 +49,9 @@ public sealed class EngineInstance
     readonly List<EngineObject> destroyQueue = new();
     readonly List<GameObject> built = new();
     Behaviour[] frameBuffer = new Behaviour[64];
+    readonly SnapshotBuffers<Component> componentCopies = new();
+    readonly SnapshotBuffers<Transform> childCopies = new();
+    readonly SnapshotBuffers<EngineObject> destroyCopies = new();
     int buildDepth;
     readonly EngineSyncContext syncContext;
 
@@ -234,7 +237,7 @@ public sealed class EngineInstance
     void WakeObject(GameObject go)
     {
         go.awoken = true;
-        using var comps = Snapshot.Of(go.components);
+        using var comps = componentCopies.Of(go.components);
         foreach (var c in comps.Items)
         {
             if (c.IsDestroyed) continue;
@@ -290,7 +293,7 @@ public sealed class EngineInstance
     {
         if (!go.activeInHierarchy) return;
         WakeObject(go);
-        using var ch = Snapshot.Of(go.transform.children);
+        using var ch = childCopies.Of(go.transform.children);
         foreach (var c in ch.Items) ActivateTree(c.gameObject);
     }
 
@@ -298,10 +301,10 @@ public sealed class EngineInstance
     {
         // Only objects that were active go through OnDisable; their routines stop.
         Routines.StopAllOn(go);
-        using (var comps = Snapshot.Of(go.components))
+        using (var comps = componentCopies.Of(go.components))
             foreach (var c in comps.Items)
                 if (c is Behaviour b && b.enabledCalled) Disable(b);
-        using var ch = Snapshot.Of(go.transform.children);
+        using var ch = childCopies.Of(go.transform.children);
         foreach (var c in ch.Items)
             if (c.gameObject.selfActive) DeactivateTree(c.gameObject);
     }
@@ -341,7 +344,7 @@ public sealed class EngineInstance
     {
         while (destroyQueue.Count > 0)
         {
-            using var batch = Snapshot.Of(destroyQueue);
+            using var batch = destroyCopies.Of(destroyQueue);
             destroyQueue.Clear();
             foreach (var o in batch.Items)
             {
@@ -356,10 +359,10 @@ public sealed class EngineInstance
     {
         if (go.destroyed) return;
         bool active = go.activeInHierarchy;
-        using (var ch = Snapshot.Of(go.transform.children))
+        using (var ch = childCopies.Of(go.transform.children))
             foreach (var c in ch.Items) DestroyObject(c.gameObject);
         Routines.StopAllOn(go, WorkEnd.Destroyed);
-        using var comps = Snapshot.Of(go.components);
+        using var comps = componentCopies.Of(go.components);
         foreach (var c in comps.Items)
         {
             if (c is Behaviour b)

@@ -1,34 +1,34 @@
-using System.Buffers;
-
 namespace Engine;
 
 /// <summary>
-/// A copy of a list to walk while callbacks may change it, in a pooled array: showing, hiding and
-/// destroying objects then makes no garbage. Dispose gives the array back, cleared.
+/// Arrays an engine copies lists into to walk them while callbacks may change them, one per depth
+/// of nesting and kept for reuse: showing, hiding and destroying objects then makes no garbage.
 /// </summary>
-internal readonly struct Snapshot<T> : IDisposable
+internal sealed class SnapshotBuffers<T>
 {
-    readonly T[] array;
-    readonly int count;
+    T[][] byDepth = new T[8][];
+    int depth;
 
-    internal Snapshot(List<T> list)
+    public Snapshot<T> Of(List<T> list)
     {
-        count = list.Count;
-        array = count == 0 ? [] : ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(array);
+        if (depth == byDepth.Length) Array.Resize(ref byDepth, depth * 2);
+        ref var a = ref byDepth[depth];
+        if (a is null || a.Length < list.Count) a = new T[Math.Max(list.Count, Math.Max(8, (a?.Length ?? 0) * 2))];
+        list.CopyTo(a);
+        depth++;
+        return new Snapshot<T>(this, a, list.Count);
     }
 
-    public ReadOnlySpan<T> Items => array.AsSpan(0, count);
-
-    public void Dispose()
+    internal void Release(T[] a, int count)
     {
-        if (count == 0) return;
-        Array.Clear(array, 0, count);
-        ArrayPool<T>.Shared.Return(array);
+        Array.Clear(a, 0, count);
+        depth--;
     }
 }
 
-internal static class Snapshot
+/// <summary>A copy of a list taken from <see cref="SnapshotBuffers{T}"/>; Dispose gives the array back, cleared.</summary>
+internal readonly struct Snapshot<T>(SnapshotBuffers<T> owner, T[] array, int count) : IDisposable
 {
-    internal static Snapshot<T> Of<T>(List<T> list) => new(list);
+    public ReadOnlySpan<T> Items => array.AsSpan(0, count);
+    public void Dispose() => owner.Release(array, count);
 }
