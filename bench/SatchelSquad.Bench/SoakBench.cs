@@ -253,7 +253,7 @@ public static class SoakBench
                 var warm = samples[Math.Max(1, samples.Count / 5)];
                 var last = samples[^1];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"after warm-up (wave {warm.Wave} to {last.Wave}): resident {last.ResidentMb - warm.ResidentMb:+0.0;-0.0} MB, heap {last.HeapMb - warm.HeapMb:+0.00;-0.00} MB, sprites made {last.SpritesMade - warm.SpritesMade:+0;-0}, tweens {last.Tweens - warm.Tweens:+0;-0}, subscribers {last.Subscribers - warm.Subscribers:+0;-0}"));
+                    $"after warm-up (wave {warm.Wave} to {last.Wave}): resident {last.ResidentMb - warm.ResidentMb:+0.0;-0.0;0.0} MB, heap {last.HeapMb - warm.HeapMb:+0.00;-0.00;0.00} MB, sprites made {last.SpritesMade - warm.SpritesMade:+0;-0;0}, tweens {last.Tweens - warm.Tweens:+0;-0;0}, subscribers {last.Subscribers - warm.Subscribers:+0;-0;0}"));
             }
             foreach (var e in errors) Console.WriteLine("error: " + e);
             if (Failure is not null) Console.WriteLine("stopped: " + Failure);
