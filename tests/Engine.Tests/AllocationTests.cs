@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Engine.Tests;
 
+[Collection(CountedAllocations.Name)]
 public class AllocationTests
 {
     sealed class Spinner : Behaviour

@@ -10,6 +10,7 @@ namespace Engine.Tests;
 /// Every kind of timed work tells its end callback exactly once how it ended, while its completion
 /// keeps its meaning (only work that ran to its end completes).
 /// </summary>
+[Collection(CountedAllocations.Name)]
 public class TimedWorkEndTests
 {
     public enum Kind { Move, ValueTween, TweenDelayedCall, Motion, BoundMotion, Invoke, SchedulerDelay, Routine }

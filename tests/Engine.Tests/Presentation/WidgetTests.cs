@@ -8,6 +8,7 @@ using static Engine.Tests.PresentationModel.Scene2D;
 
 namespace Engine.Tests.PresentationModel;
 
+[Collection(CountedAllocations.Name)]
 public class WidgetTests
 {
     static (Canvas canvas, PointerDriver pointer) Screen(TestEngine t)

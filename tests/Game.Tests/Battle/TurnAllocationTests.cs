@@ -1,11 +1,13 @@
 using _Project.Script.Unit;
 using Game.Tests.Flow;
 using Xunit;
+using Game.Tests.Support;
 
 namespace Game.Tests.Battle;
 
 // Every turn swaps both fronts; after the first swaps, another one makes no garbage (the
 // motions, their end callbacks and the layer changes are all reused).
+[Collection(CountedAllocations.Name)]
 public class TurnAllocationTests
 {
     [Fact]
