@@ -132,8 +132,15 @@ public static class DrawBench
         int battleFrom = -1;
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
-            Width = Width, Height = Height, Resizable = false, Unpaced = true, FixedDeltaTime = Dt,
-            FontFolder = fonts, MaxFrames = 60 * 240, Preload = Program.PaintAhead(engine), RedrawEveryFrame = true,
+            Width = Width,
+            Height = Height,
+            Resizable = false,
+            Unpaced = true,
+            FixedDeltaTime = Dt,
+            FontFolder = fonts,
+            MaxFrames = 60 * 240,
+            Preload = Program.PaintAhead(engine),
+            RedrawEveryFrame = true,
         });
         host.AfterFrame = h =>
         {

@@ -92,7 +92,11 @@ public static class SoakBench
             var app = Program.HostOptions(engine);
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Title = app.Title, Preload = app.Preload, FitToMonitor = app.FitToMonitor, Icon = app.Icon, FontFolder = DrawBench.FindFonts(),
+                Title = app.Title,
+                Preload = app.Preload,
+                FitToMonitor = app.FitToMonitor,
+                Icon = app.Icon,
+                FontFolder = DrawBench.FindFonts(),
             });
             player.Atlas = () => (host.AtlasSprites, host.AtlasPages);
             host.AfterFrame = h =>

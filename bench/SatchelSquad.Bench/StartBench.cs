@@ -67,7 +67,10 @@ public static class StartBench
         var o = Program.HostOptions(engine);
         var host = new RaylibHost(engine, new RaylibHostOptions
         {
-            Title = o.Title, Preload = o.Preload, FitToMonitor = o.FitToMonitor, Icon = o.Icon,
+            Title = o.Title,
+            Preload = o.Preload,
+            FitToMonitor = o.FitToMonitor,
+            Icon = o.Icon,
             RedrawEveryFrame = args.Contains("--redraw-all"),
         });
         var clock = new Stopwatch();

@@ -84,22 +84,22 @@ public sealed class ShelfPacker
         int x1 = Math.Min(pw, x0 + w), y1 = Math.Min(ph, y0 + h);
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            int i = (y * pw + x) * 4;
-            if (px[i + 3] != 0) continue;
-            int r = 0, g = 0, b = 0, n = 0;
-            for (int oy = -1; oy <= 1; oy++)
-            for (int ox = -1; ox <= 1; ox++)
+            for (int x = x0; x < x1; x++)
             {
-                int nx = x + ox, ny = y + oy;
-                if (nx < x0 || ny < y0 || nx >= x1 || ny >= y1) continue;
-                int j = (ny * pw + nx) * 4;
-                if (px[j + 3] == 0) continue;
-                r += px[j]; g += px[j + 1]; b += px[j + 2]; n++;
+                int i = (y * pw + x) * 4;
+                if (px[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int oy = -1; oy <= 1; oy++)
+                    for (int ox = -1; ox <= 1; ox++)
+                    {
+                        int nx = x + ox, ny = y + oy;
+                        if (nx < x0 || ny < y0 || nx >= x1 || ny >= y1) continue;
+                        int j = (ny * pw + nx) * 4;
+                        if (px[j + 3] == 0) continue;
+                        r += px[j]; g += px[j + 1]; b += px[j + 2]; n++;
+                    }
+                if (n == 0) continue;
+                px[i] = (byte)(r / n); px[i + 1] = (byte)(g / n); px[i + 2] = (byte)(b / n);
             }
-            if (n == 0) continue;
-            px[i] = (byte)(r / n); px[i + 1] = (byte)(g / n); px[i + 2] = (byte)(b / n);
-        }
     }
 }

@@ -80,8 +80,14 @@ public sealed class Tour : IPointerFeed
             var tour = new Tour(engine, scene, folder);
             var h = new RaylibHost(engine, new RaylibHostOptions
             {
-                Width = width, Height = height, Resizable = false, Title = "Satchel Squad: tour",
-                FixedDeltaTime = Frame, Unpaced = true, Icon = Content.Art.UiArt.WindowIcon, Preload = Program.PaintAhead(engine),
+                Width = width,
+                Height = height,
+                Resizable = false,
+                Title = "Satchel Squad: tour",
+                FixedDeltaTime = Frame,
+                Unpaced = true,
+                Icon = Content.Art.UiArt.WindowIcon,
+                Preload = Program.PaintAhead(engine),
             })
             { Pointer = tour, AfterFrame = tour.AfterFrame };
             tour.host = h;

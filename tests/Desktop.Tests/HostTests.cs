@@ -244,7 +244,10 @@ public sealed class HostTests
         {
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Resizable = false, MaxFrames = 30, FixedDeltaTime = 1f / 60f, Unpaced = true,
+                Resizable = false,
+                MaxFrames = 30,
+                FixedDeltaTime = 1f / 60f,
+                Unpaced = true,
             })
             {
                 Pointer = new Recorder(fed),

@@ -52,11 +52,11 @@ public sealed class Png
     {
         int hit = 0, all = 0;
         for (int y = y0; y < y0 + h && y < Height; y++)
-        for (int x = x0; x < x0 + w && x < Width; x++)
-        {
-            all++;
-            if (Near(this[x, y], c, tolerance)) hit++;
-        }
+            for (int x = x0; x < x0 + w && x < Width; x++)
+            {
+                all++;
+                if (Near(this[x, y], c, tolerance)) hit++;
+            }
         return all == 0 ? 0 : hit / (float)all;
     }
 

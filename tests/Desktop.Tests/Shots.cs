@@ -33,10 +33,19 @@ public static class Shots
         {
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Width = width, Height = height, Resizable = resizable, RaylibLogLevel = logLevel, FontFolder = fontFolder,
-                MaxFrames = frames, ScreenshotFrame = frames, ScreenshotPath = file,
-                FixedDeltaTime = 1f / 60f, Unpaced = true, Preload = preload,
-            }) { AfterFrame = afterFrame };
+                Width = width,
+                Height = height,
+                Resizable = resizable,
+                RaylibLogLevel = logLevel,
+                FontFolder = fontFolder,
+                MaxFrames = frames,
+                ScreenshotFrame = frames,
+                ScreenshotPath = file,
+                FixedDeltaTime = 1f / 60f,
+                Unpaced = true,
+                Preload = preload,
+            })
+            { AfterFrame = afterFrame };
             host.Run();
         });
         Publish(file);

@@ -55,11 +55,11 @@ public sealed class ShowcaseTests
     {
         float R = 0, G = 0, B = 0; int n = 0;
         for (int y = (int)p.Y - r; y <= (int)p.Y + r; y++)
-        for (int x = (int)p.X - r; x <= (int)p.X + r; x++)
-        {
-            if (x < 0 || y < 0 || x >= png.Width || y >= png.Height) continue;
-            var c = png[x, y]; R += c.r; G += c.g; B += c.b; n++;
-        }
+            for (int x = (int)p.X - r; x <= (int)p.X + r; x++)
+            {
+                if (x < 0 || y < 0 || x >= png.Width || y >= png.Height) continue;
+                var c = png[x, y]; R += c.r; G += c.g; B += c.b; n++;
+            }
         return n == 0 ? Color.clear : new Color(R / n, G / n, B / n);
     }
 

@@ -77,8 +77,13 @@ public sealed class WindowTests
         {
             var host = new RaylibHost(engine, new RaylibHostOptions
             {
-                Width = 300, Height = 500, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon,
-                MaxFrames = 3, FixedDeltaTime = 1f / 60f, Unpaced = true,
+                Width = 300,
+                Height = 500,
+                FitToMonitor = true,
+                Icon = Content.Art.UiArt.WindowIcon,
+                MaxFrames = 3,
+                FixedDeltaTime = 1f / 60f,
+                Unpaced = true,
             })
             {
                 AfterFrame = _ =>

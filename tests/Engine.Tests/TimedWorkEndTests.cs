@@ -23,47 +23,47 @@ public class TimedWorkEndTests
         switch (kind)
         {
             case Kind.Move:
-            {
-                var tw = t.MoveTo(new Vector3(5, 0, 0), 1f).OnComplete(complete).OnEnd(end);
-                return () => tw.Kill();
-            }
+                {
+                    var tw = t.MoveTo(new Vector3(5, 0, 0), 1f).OnComplete(complete).OnEnd(end);
+                    return () => tw.Kill();
+                }
             case Kind.ValueTween:
-            {
-                float v = 0;
-                var tw = Tween.To(() => v, x => v = x, 1f, 1f, owner).OnComplete(complete).OnEnd(end);
-                return () => tw.Kill();
-            }
+                {
+                    float v = 0;
+                    var tw = Tween.To(() => v, x => v = x, 1f, 1f, owner).OnComplete(complete).OnEnd(end);
+                    return () => tw.Kill();
+                }
             case Kind.TweenDelayedCall:
-            {
-                var tw = Tween.DelayedCall(1f, complete).SetLink(owner).OnEnd(end);
-                return () => tw.Kill();
-            }
+                {
+                    var tw = Tween.DelayedCall(1f, complete).SetLink(owner).OnEnd(end);
+                    return () => tw.Kill();
+                }
             case Kind.Motion:
-            {
-                var m = Motion.Create(0f, 1f, 1f).OnComplete(complete).OnEnd(end).Bind(_ => { }, owner);
-                return m.Cancel;
-            }
+                {
+                    var m = Motion.Create(0f, 1f, 1f).OnComplete(complete).OnEnd(end).Bind(_ => { }, owner);
+                    return m.Cancel;
+                }
             case Kind.BoundMotion:
-            {
-                var m = Motion.Create(Vector3.Zero, Vector3.One, 1f).OnComplete(complete).OnEnd(end).BindPosition(t);
-                return m.Cancel;
-            }
+                {
+                    var m = Motion.Create(Vector3.Zero, Vector3.One, 1f).OnComplete(complete).OnEnd(end).BindPosition(t);
+                    return m.Cancel;
+                }
             case Kind.Invoke:
-            {
-                var h = owner.Invoke(complete, 1f).OnEnd(end);
-                return h.Cancel;
-            }
+                {
+                    var h = owner.Invoke(complete, 1f).OnEnd(end);
+                    return h.Cancel;
+                }
             case Kind.SchedulerDelay:
-            {
-                var h = owner.gameObject.Engine.Scheduler.Delay(1f, complete, owner).OnEnd(end);
-                return owner.CancelInvoke;
-            }
+                {
+                    var h = owner.gameObject.Engine.Scheduler.Delay(1f, complete, owner).OnEnd(end);
+                    return owner.CancelInvoke;
+                }
             default:
-            {
-                IEnumerator Body() { yield return Wait.Seconds(1f); complete(); }
-                var r = owner.StartRoutine(Body()).OnEnd(end);
-                return r.Stop;
-            }
+                {
+                    IEnumerator Body() { yield return Wait.Seconds(1f); complete(); }
+                    var r = owner.StartRoutine(Body()).OnEnd(end);
+                    return r.Stop;
+                }
         }
     }
 

@@ -360,7 +360,8 @@ public static class RigSprites
                 of.Paint(c);
                 var px = c.Pixels;
                 for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; }
-            }) { pixelsPerUnit = of.pixelsPerUnit, pivot = of.pivot };
+            })
+            { pixelsPerUnit = of.pixelsPerUnit, pivot = of.pivot };
             silhouettes.Add(of, s);
             return s;
         }

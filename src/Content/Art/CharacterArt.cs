@@ -182,26 +182,26 @@ public static class CharacterArt
         switch (look.Mark)
         {
             case CharacterMark.Bandana:
-            {
-                var band = new Intersection<RoundedRect, Offset<Circle>>(Shape.Rect(0, cy - 38, 150, 16, 0, -4), head.Grow(-4.5f));
-                c.Fill(band, look.Accent, Blend.Atop);
-                c.Fill(new Intersection<RoundedRect, Offset<Circle>>(Shape.Rect(0, cy - 38, 150, 4, 0, -4), head.Grow(-4.5f)), Palette.Lighten(look.Accent, 0.3f), Blend.Atop);
-                Toon.Solid(c, Shape.Poly(cx - 44, cy - 34, cx - 68, cy - 46, cx - 64, cy - 22), look.Accent, 4, gloss: false);
-                Toon.Solid(c, Shape.Poly(cx - 44, cy - 30, cx - 66, cy - 14, cx - 52, cy - 10), look.Accent, 4, gloss: false);
-                break;
-            }
+                {
+                    var band = new Intersection<RoundedRect, Offset<Circle>>(Shape.Rect(0, cy - 38, 150, 16, 0, -4), head.Grow(-4.5f));
+                    c.Fill(band, look.Accent, Blend.Atop);
+                    c.Fill(new Intersection<RoundedRect, Offset<Circle>>(Shape.Rect(0, cy - 38, 150, 4, 0, -4), head.Grow(-4.5f)), Palette.Lighten(look.Accent, 0.3f), Blend.Atop);
+                    Toon.Solid(c, Shape.Poly(cx - 44, cy - 34, cx - 68, cy - 46, cx - 64, cy - 22), look.Accent, 4, gloss: false);
+                    Toon.Solid(c, Shape.Poly(cx - 44, cy - 30, cx - 66, cy - 14, cx - 52, cy - 10), look.Accent, 4, gloss: false);
+                    break;
+                }
             case CharacterMark.Horns:
                 Toon.Solid(c, Shape.Poly(cx - 30, cy - 36, cx - 44, cy - 72, cx - 16, cy - 44), look.Accent, 4.5f, gloss: false, shade: 0.15f);
                 Toon.Solid(c, Shape.Poly(cx + 30, cy - 36, cx + 44, cy - 72, cx + 16, cy - 44), look.Accent, 4.5f, gloss: false, shade: 0.15f);
                 break;
             case CharacterMark.Helmet:
-            {
-                var dome = new Intersection<Circle, RoundedRect>(Shape.Circle(cx, cy - 2, r + 4), Shape.Rect(0, 0, 150, cy - 10));
-                Toon.Solid(c, dome.Grow(1), look.Accent, 5, gloss: true, shade: 0.2f);
-                Toon.Solid(c, Shape.Rect(cx - 56, cy - 16, 112, 14, 6), Palette.Darken(look.Accent, 0.15f), 4.5f, gloss: false);
-                Toon.Solid(c, Shape.Poly(cx - 4, cy - 52, cx, cy - 80, cx + 8, cy - 52), Palette.Bad, 4, gloss: false);
-                break;
-            }
+                {
+                    var dome = new Intersection<Circle, RoundedRect>(Shape.Circle(cx, cy - 2, r + 4), Shape.Rect(0, 0, 150, cy - 10));
+                    Toon.Solid(c, dome.Grow(1), look.Accent, 5, gloss: true, shade: 0.2f);
+                    Toon.Solid(c, Shape.Rect(cx - 56, cy - 16, 112, 14, 6), Palette.Darken(look.Accent, 0.15f), 4.5f, gloss: false);
+                    Toon.Solid(c, Shape.Poly(cx - 4, cy - 52, cx, cy - 80, cx + 8, cy - 52), Palette.Bad, 4, gloss: false);
+                    break;
+                }
             case CharacterMark.Crown:
                 Toon.Solid(c, Shape.Poly(cx - 30, cy - 34, cx - 34, cy - 70, cx - 16, cy - 52, cx, cy - 76, cx + 16, cy - 52, cx + 34, cy - 70, cx + 30, cy - 34), look.Accent, 4.5f, gloss: true, shade: 0.18f);
                 c.Fill(Shape.Circle(cx, cy - 46, 5), Palette.Bad, Blend.Atop);

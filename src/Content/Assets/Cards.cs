@@ -37,23 +37,41 @@ public sealed class Cards
 
         extraSlot = new CardExtraSlot
         {
-            name = "CardExtraSlot", amount = 1, addSlotCounter = Counters.Current.addSlot, amountStar = 2,
-            spriteIcon = UiArt.AddSlot, description = $"{Num}+1{End} backpack slot to add",
+            name = "CardExtraSlot",
+            amount = 1,
+            addSlotCounter = Counters.Current.addSlot,
+            amountStar = 2,
+            spriteIcon = UiArt.AddSlot,
+            description = $"{Num}+1{End} backpack slot to add",
         };
         vitality = new CardGianHealthMax
         {
-            name = "CardVitality", unitContainer = roster, rate = 0.1f, amountStar = 1,
-            spriteIcon = UiArt.Heart, description = $"Squad max health {Num}+10%{End}",
+            name = "CardVitality",
+            unitContainer = roster,
+            rate = 0.1f,
+            amountStar = 1,
+            spriteIcon = UiArt.Heart,
+            description = $"Squad max health {Num}+10%{End}",
         };
         greatVitality = new CardGianHealthMax
         {
-            name = "CardGreatVitality", unitContainer = roster, rate = 0.25f, amountStar = 3,
-            spriteIcon = UiArt.Heart, description = $"Squad max health {Num}+25%{End}",
+            name = "CardGreatVitality",
+            unitContainer = roster,
+            rate = 0.25f,
+            amountStar = 3,
+            spriteIcon = UiArt.Heart,
+            description = $"Squad max health {Num}+25%{End}",
         };
         firstAid = new CardHealing
         {
-            name = "CardFirstAid", unitContainer = roster, healRate = 0.3f, textDamagePool = texts, prefabHeal = Effects.Heal,
-            amountStar = 1, spriteIcon = ItemArt.Icon("potion"), description = $"Heal the squad {Num}30%{End} of max health",
+            name = "CardFirstAid",
+            unitContainer = roster,
+            healRate = 0.3f,
+            textDamagePool = texts,
+            prefabHeal = Effects.Heal,
+            amountStar = 1,
+            spriteIcon = ItemArt.Icon("potion"),
+            description = $"Heal the squad {Num}30%{End} of max health",
         };
         sharpen = Stat("CardSharpen", StatType.Damage, 1f, 1, "sword", $"Squad damage {Num}+1{End}");
         toughen = Stat("CardToughen", StatType.Armor, 1f, 2, "shield", $"Squad armor {Num}+1{End}");
@@ -76,7 +94,11 @@ public sealed class Cards
 
         CardStat Stat(string name, StatType type, float value, int stars, string icon, string description) => new()
         {
-            name = name, unitContainer = roster, amountStar = stars, spriteIcon = ItemArt.Icon(icon), description = description,
+            name = name,
+            unitContainer = roster,
+            amountStar = stars,
+            spriteIcon = ItemArt.Icon(icon),
+            description = description,
             updateModifier = new UpdateModifier(type, new Modifier(value, ModifierType.Additive)),
         };
     }

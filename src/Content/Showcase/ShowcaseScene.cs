@@ -119,11 +119,11 @@ public static class ShowcaseScene
         parts.Backpack = canvas;
 
         for (int y = 0; y < 2; y++)
-        for (int x = 0; x < 3; x++)
-        {
-            var cell = Image($"Cell {x},{y}", rt, UiArt.Cell, new Vector2(x - 1f, 0.5f - y), new Vector2(1, 1));
-            if (x == 2 && y == 1) cell.sprite = UiArt.AddSlot;
-        }
+            for (int x = 0; x < 3; x++)
+            {
+                var cell = Image($"Cell {x},{y}", rt, UiArt.Cell, new Vector2(x - 1f, 0.5f - y), new Vector2(1, 1));
+                if (x == 2 && y == 1) cell.sprite = UiArt.AddSlot;
+            }
         // A sword across two cells: one tile per cell, the icon over both.
         Image("Sword tile A", rt, ItemArt.WeaponTile, new Vector2(-1, 0.5f), new Vector2(1, 1));
         Image("Sword tile B", rt, ItemArt.WeaponTile, new Vector2(-1, -0.5f), new Vector2(1, 1));

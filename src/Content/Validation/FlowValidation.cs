@@ -38,10 +38,10 @@ public static class FlowValidation
             {
                 if (e.unitConfigs is null || e.unitConfigs.Count == 0) problems.Add($"Enemy unit list of mode {mode} is empty.");
                 else foreach (var c in e.unitConfigs)
-                    {
-                        if (c is null) problems.Add($"Enemy unit list of mode {mode} holds an empty entry.");
-                        else if (c.prefab is null) problems.Add($"Unit definition '{c.name}' (mode {mode}) has no template.");
-                    }
+                {
+                    if (c is null) problems.Add($"Enemy unit list of mode {mode} holds an empty entry.");
+                    else if (c.prefab is null) problems.Add($"Unit definition '{c.name}' (mode {mode}) has no template.");
+                }
             }
 
             int n = lists.items.Count(e => e.mode == mode);

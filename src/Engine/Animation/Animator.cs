@@ -377,8 +377,11 @@ public sealed class Animator : Behaviour
             foreach (var (path, index) in byPath) if (index >= 0) paths[index] = path;
             layouts.AddOrUpdate(ctrl!, new Layout
             {
-                paths = paths, masks = targets.Select(t => t.mask).ToArray(), slots = slotsOfClip,
-                clipCount = shape.clips, curveCount = shape.curves,
+                paths = paths,
+                masks = targets.Select(t => t.mask).ToArray(),
+                slots = slotsOfClip,
+                clipCount = shape.clips,
+                curveCount = shape.curves,
             });
         }
         defaults = new float[targets.Length * Channels];

@@ -193,7 +193,11 @@ internal sealed class FrameBuilder
                     if (batch.count == batch.entries.Length) Array.Resize(ref batch.entries, batch.entries.Length * 2);
                     batch.entries[batch.count++] = new GraphicEntry
                     {
-                        graphic = gr, alpha = ctx.alpha, blocks = ctx.blocks, interactable = ctx.interactable, clip = ctx.clip,
+                        graphic = gr,
+                        alpha = ctx.alpha,
+                        blocks = ctx.blocks,
+                        interactable = ctx.interactable,
+                        clip = ctx.clip,
                     };
                     break;
             }

@@ -153,12 +153,12 @@ public sealed class TweenRunner
                 case TweenKind.Vector3: ((Action<Vector3>)r.setter!)(value); break;
                 case TweenKind.Position: r.target!.position = value; break;
                 case TweenKind.PositionX:
-                {
-                    var p = r.target!.position;
-                    p.X = value.X;
-                    r.target.position = p;
-                    break;
-                }
+                    {
+                        var p = r.target!.position;
+                        p.X = value.X;
+                        r.target.position = p;
+                        break;
+                    }
                 case TweenKind.LocalPosition: r.target!.localPosition = value; break;
                 case TweenKind.LocalScale: r.target!.localScale = value; break;
             }

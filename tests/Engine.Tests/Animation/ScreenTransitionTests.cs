@@ -12,7 +12,12 @@ public class ScreenTransitionTests
 
     static TransitionSettings Settings(TransitionShape shape = TransitionShape.Iris) => new()
     {
-        name = "into battle", color = Ink, shape = shape, coverDuration = 0.375f, holdDuration = 0.25f, revealDuration = 0.375f,
+        name = "into battle",
+        color = Ink,
+        shape = shape,
+        coverDuration = 0.375f,
+        holdDuration = 0.25f,
+        revealDuration = 0.375f,
     };
 
     /// <summary>The overlay's own commands in this frame's draw list.</summary>

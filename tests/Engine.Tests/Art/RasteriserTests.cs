@@ -58,11 +58,11 @@ public sealed class RasteriserTests
         // Smooth edges: some pixels are partly covered.
         bool partial = false;
         for (int y = 0; y < 32 && !partial; y++)
-        for (int x = 0; x < 32; x++)
-        {
-            float a = Alpha(c, x, y);
-            if (a > 0.1f && a < 0.9f) { partial = true; break; }
-        }
+            for (int x = 0; x < 32; x++)
+            {
+                float a = Alpha(c, x, y);
+                if (a > 0.1f && a < 0.9f) { partial = true; break; }
+            }
         Assert.True(partial, $"{name}: hard edges");
     }
 
@@ -165,12 +165,12 @@ public sealed class RasteriserTests
             (int, int) inside = (0, 0), outside = (0, 0);
             float best = float.MaxValue;
             for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 32; x++)
-            {
-                float d = shape.Distance(new Vector2(x + 0.5f, y + 0.5f));
-                if (d < best) { best = d; inside = (x, y); }
-                if (d > 3f && x > 2 && y > 2) outside = (x, y);
-            }
+                for (int x = 0; x < 32; x++)
+                {
+                    float d = shape.Distance(new Vector2(x + 0.5f, y + 0.5f));
+                    if (d < best) { best = d; inside = (x, y); }
+                    if (d > 3f && x > 2 && y > 2) outside = (x, y);
+                }
             return (inside, outside);
         }
 

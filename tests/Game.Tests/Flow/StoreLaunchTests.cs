@@ -27,7 +27,10 @@ public class StoreLaunchTests
     {
         var dir = StoreWith(JsonSerializer.Serialize(new Dictionary<string, int>
         {
-            ["Stage"] = stage, ["Level"] = level, ["Experience"] = exp, ["ExperienceMax"] = expMax,
+            ["Stage"] = stage,
+            ["Level"] = level,
+            ["Experience"] = exp,
+            ["ExperienceMax"] = expMax,
         }));
         using var bed = new GameBed(storeDir: dir);
 

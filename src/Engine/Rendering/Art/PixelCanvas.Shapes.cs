@@ -23,15 +23,15 @@ public sealed partial class PixelCanvas
         if (!Span(shape.Bounds, edge, out int x0, out int y0, out int x1, out int y1)) return;
         float inv = 1f / edge;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float d = shape.Distance(p);
-            if (d > edge) { x += Skip(d - edge); continue; }
-            float cov = Coverage(d, inv);
-            if (cov <= 0f) continue;
-            BlendPixel(x, y, paint.At(p), cov, blend);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = shape.Distance(p);
+                if (d > edge) { x += Skip(d - edge); continue; }
+                float cov = Coverage(d, inv);
+                if (cov <= 0f) continue;
+                BlendPixel(x, y, paint.At(p), cov, blend);
+            }
     }
 
     /// <summary>Fills a shape with an outline of the given width drawn inside its edge.</summary>
@@ -40,21 +40,21 @@ public sealed partial class PixelCanvas
         if (outlineWidth <= 0f) { Fill(shape, fill, blend); return; }
         if (!Span(shape.Bounds, 1f, out int x0, out int y0, out int x1, out int y1)) return;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float d = shape.Distance(p);
-            if (d > 1f) { x += Skip(d - 1f); continue; }
-            float outer = Coverage(d, 1f);
-            if (outer <= 0f) continue;
-            float inner = Coverage(d + outlineWidth, 1f);
-            var f = inner > 0f ? fill.At(p) : default;
-            float fa = f.a * inner, oa = outline.a * (outer - inner);
-            float a = fa + oa;
-            if (a <= 0f) continue;
-            var c = new Color((f.r * fa + outline.r * oa) / a, (f.g * fa + outline.g * oa) / a, (f.b * fa + outline.b * oa) / a, 1f);
-            BlendPixel(x, y, c, a, blend);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = shape.Distance(p);
+                if (d > 1f) { x += Skip(d - 1f); continue; }
+                float outer = Coverage(d, 1f);
+                if (outer <= 0f) continue;
+                float inner = Coverage(d + outlineWidth, 1f);
+                var f = inner > 0f ? fill.At(p) : default;
+                float fa = f.a * inner, oa = outline.a * (outer - inner);
+                float a = fa + oa;
+                if (a <= 0f) continue;
+                var c = new Color((f.r * fa + outline.r * oa) / a, (f.g * fa + outline.g * oa) / a, (f.b * fa + outline.b * oa) / a, 1f);
+                BlendPixel(x, y, c, a, blend);
+            }
     }
 
     /// <summary>Paints a band of the given width centred on the shape's edge.</summary>
@@ -63,15 +63,15 @@ public sealed partial class PixelCanvas
         float half = width / 2f;
         if (!Span(shape.Bounds, half + 1f, out int x0, out int y0, out int x1, out int y1)) return;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float band = MathF.Abs(shape.Distance(p)) - half;
-            if (band > 1f) { x += Skip(band - 1f); continue; }
-            float cov = Coverage(band, 1f);
-            if (cov <= 0f) continue;
-            BlendPixel(x, y, paint.At(p), cov, blend);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float band = MathF.Abs(shape.Distance(p)) - half;
+                if (band > 1f) { x += Skip(band - 1f); continue; }
+                float cov = Coverage(band, 1f);
+                if (cov <= 0f) continue;
+                BlendPixel(x, y, paint.At(p), cov, blend);
+            }
     }
 
     /// <summary>
@@ -111,14 +111,14 @@ public sealed partial class PixelCanvas
     public void Composite(PixelCanvas source, int dx = 0, int dy = 0, Blend blend = Blend.Normal)
     {
         for (int y = 0; y < source.Height; y++)
-        for (int x = 0; x < source.Width; x++)
-        {
-            int i = (y * source.Width + x) * 4;
-            byte a = source.Pixels[i + 3];
-            if (a == 0) continue;
-            var c = new Color(source.Pixels[i] / 255f, source.Pixels[i + 1] / 255f, source.Pixels[i + 2] / 255f, 1f);
-            BlendPixel(x + dx, y + dy, c, a / 255f, blend);
-        }
+            for (int x = 0; x < source.Width; x++)
+            {
+                int i = (y * source.Width + x) * 4;
+                byte a = source.Pixels[i + 3];
+                if (a == 0) continue;
+                var c = new Color(source.Pixels[i] / 255f, source.Pixels[i + 1] / 255f, source.Pixels[i + 2] / 255f, 1f);
+                BlendPixel(x + dx, y + dy, c, a / 255f, blend);
+            }
     }
 
     /// <summary>
@@ -131,27 +131,27 @@ public sealed partial class PixelCanvas
         int r = (int)MathF.Ceiling(width) + 1;
         var ring = new PixelCanvas(Width, Height);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            // Nearest solid pixel within reach gives an anti-aliased distance to the silhouette.
-            float best = src[(y * Width + x) * 4 + 3] >= 128 ? 0f : float.MaxValue;
-            for (int oy = -r; oy <= r && best > 0f; oy++)
+            for (int x = 0; x < Width; x++)
             {
-                int sy = y + oy;
-                if ((uint)sy >= (uint)Height) continue;
-                for (int ox = -r; ox <= r; ox++)
+                // Nearest solid pixel within reach gives an anti-aliased distance to the silhouette.
+                float best = src[(y * Width + x) * 4 + 3] >= 128 ? 0f : float.MaxValue;
+                for (int oy = -r; oy <= r && best > 0f; oy++)
                 {
-                    int sx = x + ox;
-                    if ((uint)sx >= (uint)Width) continue;
-                    if (src[(sy * Width + sx) * 4 + 3] < 128) continue;
-                    float d = ox * ox + oy * oy;
-                    if (d < best) best = d;
+                    int sy = y + oy;
+                    if ((uint)sy >= (uint)Height) continue;
+                    for (int ox = -r; ox <= r; ox++)
+                    {
+                        int sx = x + ox;
+                        if ((uint)sx >= (uint)Width) continue;
+                        if (src[(sy * Width + sx) * 4 + 3] < 128) continue;
+                        float d = ox * ox + oy * oy;
+                        if (d < best) best = d;
+                    }
                 }
+                if (best == float.MaxValue) continue;
+                float cov = Math.Clamp(width + 0.5f - MathF.Sqrt(best), 0f, 1f);
+                if (cov > 0f) ring.BlendPixel(x, y, color, cov);
             }
-            if (best == float.MaxValue) continue;
-            float cov = Math.Clamp(width + 0.5f - MathF.Sqrt(best), 0f, 1f);
-            if (cov > 0f) ring.BlendPixel(x, y, color, cov);
-        }
         ring.Composite(this);
         Array.Copy(ring.Pixels, Pixels, Pixels.Length);
     }
@@ -170,24 +170,24 @@ public sealed partial class PixelCanvas
                 Pixels[i + 3] = B(da * (1f - sa));
                 return;
             case Blend.Atop:
-            {
-                if (da <= 0f) return;
-                float k = 1f - sa;
-                Pixels[i] = B(c.r * sa + Pixels[i] / 255f * k);
-                Pixels[i + 1] = B(c.g * sa + Pixels[i + 1] / 255f * k);
-                Pixels[i + 2] = B(c.b * sa + Pixels[i + 2] / 255f * k);
-                return;
-            }
+                {
+                    if (da <= 0f) return;
+                    float k = 1f - sa;
+                    Pixels[i] = B(c.r * sa + Pixels[i] / 255f * k);
+                    Pixels[i + 1] = B(c.g * sa + Pixels[i + 1] / 255f * k);
+                    Pixels[i + 2] = B(c.b * sa + Pixels[i + 2] / 255f * k);
+                    return;
+                }
             default:
-            {
-                float oa = sa + da * (1f - sa);
-                float k = da * (1f - sa) / oa, s = sa / oa;
-                Pixels[i] = B(c.r * s + Pixels[i] / 255f * k);
-                Pixels[i + 1] = B(c.g * s + Pixels[i + 1] / 255f * k);
-                Pixels[i + 2] = B(c.b * s + Pixels[i + 2] / 255f * k);
-                Pixels[i + 3] = B(oa);
-                return;
-            }
+                {
+                    float oa = sa + da * (1f - sa);
+                    float k = da * (1f - sa) / oa, s = sa / oa;
+                    Pixels[i] = B(c.r * s + Pixels[i] / 255f * k);
+                    Pixels[i + 1] = B(c.g * s + Pixels[i + 1] / 255f * k);
+                    Pixels[i + 2] = B(c.b * s + Pixels[i + 2] / 255f * k);
+                    Pixels[i + 3] = B(oa);
+                    return;
+                }
         }
     }
 
