@@ -9,6 +9,8 @@ using Engine.Input;
 using Engine.UI;
 using Utilities.Bag;
 using Xunit;
+using Game.Tests.Support;
+using static Game.Tests.Support.Box;
 
 namespace Game.Tests.Flow;
 
@@ -20,28 +22,6 @@ namespace Game.Tests.Flow;
 public class BattleLayoutTests
 {
     const float Margin = 40f;
-
-    readonly record struct Box(Vector2 Min, Vector2 Max)
-    {
-        public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
-        public Box Union(Box o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
-        public override string ToString() => $"{Min} to {Max}";
-    }
-
-    static Box Of(RectTransform rect)
-    {
-        var a = RectTransformUtility.ScreenPointOf(rect, Vector2.Zero);
-        var b = RectTransformUtility.ScreenPointOf(rect, Vector2.One);
-        return new Box(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
-    static Box Body(UnitMonolithic unit)
-    {
-        var b = unit.unitCollider!.bounds;
-        var a = RectTransformUtility.WorldToScreenPoint(b.min);
-        var c = RectTransformUtility.WorldToScreenPoint(b.max);
-        return new Box(Vector2.Min(a, c), Vector2.Max(a, c));
-    }
 
     // The unit's art as drawn (a fallen body lies along the ground, not in its standing box).
     static Box Art(UnitMonolithic unit)

@@ -8,6 +8,8 @@ using Engine.Cameras;
 using Engine.Input;
 using Engine.UI;
 using Xunit;
+using Game.Tests.Support;
+using static Game.Tests.Support.Box;
 
 namespace Game.Tests.Flow;
 
@@ -18,28 +20,6 @@ namespace Game.Tests.Flow;
 public class ScreenLayoutTests
 {
     const float Margin = 40f;
-
-    readonly record struct Box(Vector2 Min, Vector2 Max)
-    {
-        public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
-        public override string ToString() => $"{Min} to {Max}";
-    }
-
-    static Box Of(RectTransform rect)
-    {
-        var a = RectTransformUtility.ScreenPointOf(rect, Vector2.Zero);
-        var b = RectTransformUtility.ScreenPointOf(rect, Vector2.One);
-        return new Box(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
-    // A unit's body on screen: its press box.
-    static Box Body(UnitMonolithic unit)
-    {
-        var b = unit.unitCollider!.bounds;
-        var a = RectTransformUtility.WorldToScreenPoint(b.min);
-        var c = RectTransformUtility.WorldToScreenPoint(b.max);
-        return new Box(Vector2.Min(a, c), Vector2.Max(a, c));
-    }
 
     static IEnumerable<Box> Cells(UnitMonolithic unit) =>
         unit.InventoryGrid.slots.Values.Select(s => Of((RectTransform)s.transform));
