@@ -98,46 +98,70 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     static Font Grow(Font f, int width)
     {
         var img = Raylib.LoadImageFromTexture(f.Texture);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         int w = img.Width, h = img.Height;
-        var px = new Span<byte>(img.Data, w * h * 4);
         var alpha = new byte[w * h];
+        // Font atlases are grey and alpha; anything else is converted first.
+        if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int stride = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var data = new ReadOnlySpan<byte>(img.Data, w * h * stride);
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = data[i * stride + stride - 1];
+        Raylib.UnloadImage(img);
+
+        // A square grown in two passes (rows, then columns), corners eased by a third; each pass
+        // takes the maximum of whole shifted rows at a time.
         var grown = new byte[w * h];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = px[i * 4 + 3];
-        // A square grown in two passes (rows, then columns), corners eased by a third.
         for (int y = 0; y < h; y++)
+        {
+            var src = alpha.AsSpan(y * w, w);
+            var dst = grown.AsSpan(y * w, w);
+            src.CopyTo(dst);
+            for (int d = 1; d <= width && d < w; d++)
+            {
+                MaxInto(dst[..^d], src[d..]);
+                MaxInto(dst[d..], src[..^d]);
+            }
+        }
+        // Rows far from the middle count less, so the corners are not fully square.
+        var eased = grown;
+        if (width > 1)
+        {
+            eased = new byte[w * h];
+            for (int i = 0; i < eased.Length; i++) eased[i] = (byte)(grown[i] * 2 / 3);
+        }
+        var rgba = new byte[w * h * 4];
+        var max = new byte[w];
+        for (int y = 0; y < h; y++)
+        {
+            grown.AsSpan(y * w, w).CopyTo(max);
+            for (int d = -width; d <= width; d++)
+            {
+                int yy = y + d;
+                if (d == 0 || (uint)yy >= (uint)h) continue;
+                MaxInto(max, (Math.Abs(d) == width ? eased : grown).AsSpan(yy * w, w));
+            }
+            var line = rgba.AsSpan(y * w * 4, w * 4);
             for (int x = 0; x < w; x++)
             {
-                int m = 0;
-                for (int d = -width; d <= width; d++)
-                {
-                    int xx = x + d;
-                    if ((uint)xx < (uint)w) m = Math.Max(m, alpha[y * w + xx]);
-                }
-                grown[y * w + x] = (byte)m;
+                line[x * 4] = 255; line[x * 4 + 1] = 255; line[x * 4 + 2] = 255;
+                line[x * 4 + 3] = max[x];
             }
-        for (int x = 0; x < w; x++)
-            for (int y = 0; y < h; y++)
-            {
-                int m = 0;
-                for (int d = -width; d <= width; d++)
-                {
-                    int yy = y + d;
-                    if ((uint)yy >= (uint)h) continue;
-                    int v = grown[yy * w + x];
-                    // Rows far from the middle count less, so the corners are not fully square.
-                    if (Math.Abs(d) == width && width > 1) v = v * 2 / 3;
-                    m = Math.Max(m, v);
-                }
-                px[(y * w + x) * 4] = 255; px[(y * w + x) * 4 + 1] = 255; px[(y * w + x) * 4 + 2] = 255;
-                px[(y * w + x) * 4 + 3] = (byte)m;
-            }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        }
+        Texture2D tex;
+        fixed (byte* p = rgba)
+            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         var copy = f;
         copy.Texture = tex;
         return copy;
+    }
+
+    static void MaxInto(Span<byte> into, ReadOnlySpan<byte> other)
+    {
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+            for (int n = System.Numerics.Vector<byte>.Count; i + n <= into.Length; i += n)
+                System.Numerics.Vector.Max(new System.Numerics.Vector<byte>(into[i..]), new System.Numerics.Vector<byte>(other[i..])).CopyTo(into[i..]);
+        for (; i < into.Length; i++) if (other[i] > into[i]) into[i] = other[i];
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, TextStyle style)
