@@ -224,7 +224,9 @@ public sealed class RaylibHost
                     drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
 
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    // The frame is opaque and covers the window: a clear under it is a whole
+                    // screen's fill for nothing. Only a window resized meanwhile shows a margin.
+                    if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.ClearBackground(Raylib_cs.Color.Black);
                     var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                     Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
                     Raylib.EndDrawing();
