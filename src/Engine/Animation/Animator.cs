@@ -174,6 +174,23 @@ public sealed class Animator : Behaviour
         return 0f;
     }
 
+    /// <summary>
+    /// Puts the rest pose back and plays the default state from its start, keeping the bindings:
+    /// an object shown again (a pooled effect) plays as a new copy would.
+    /// </summary>
+    public void Restart()
+    {
+        if (bound && defaults.Length == values.Length)
+        {
+            Array.Copy(defaults, values, defaults.Length);
+            Write();
+        }
+        posed = false;
+        fadeDuration = 0f;
+        state = null;
+        if (ctrl?.GetState(ctrl.defaultState) is { } s) Enter(s);
+    }
+
     /// <summary>Takes the objects' current pose as the rest pose and binds the clips again.</summary>
     public void Rebind() { bound = false; posed = false; }
 
@@ -356,6 +373,7 @@ public sealed class Animator : Behaviour
             defaults = new float[targets.Length * Channels];
             for (int i = 0; i < targets.Length; i++) ReadPose(targets[i], defaults, i * Channels);
             values = new float[defaults.Length];
+            fadeFrom = new float[defaults.Length];
             return;
         }
         slotsOfClip = new Dictionary<AnimationClip, int[]>();
@@ -387,6 +405,8 @@ public sealed class Animator : Behaviour
         defaults = new float[targets.Length * Channels];
         for (int i = 0; i < targets.Length; i++) ReadPose(targets[i], defaults, i * Channels);
         values = new float[defaults.Length];
+        // Made with the rest so a unit's first cross-fade (its first hit) makes nothing.
+        fadeFrom = new float[defaults.Length];
     }
 
     int BindCurve(AnimationClip clip, AnimationCurve curve, List<Target> list, Dictionary<string, int> byPath)

@@ -342,6 +342,12 @@ public static class TaskExtensions
     public static void Forget(this Task task, string? context = null)
     {
         if (task.IsCompleted) { Report(task, context); return; }
+        ReportWhenDone(task, context);
+    }
+
+    // Apart from Forget, so a task already done makes no closure.
+    static void ReportWhenDone(Task task, string? context)
+    {
         var engine = EngineInstance.Current;
         task.ContinueWith(t =>
         {

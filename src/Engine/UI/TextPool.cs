@@ -15,7 +15,7 @@ public static class TextPool
     public static string Get(ReadOnlySpan<char> text)
     {
         if (text.IsEmpty) return "";
-        var set = pool ??= new HashSet<string>(StringComparer.Ordinal);
+        var set = pool ??= new HashSet<string>(Capacity, StringComparer.Ordinal);
         var lookup = set.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(text, out var found)) return found;
         if (set.Count >= Capacity) set.Clear();

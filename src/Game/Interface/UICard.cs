@@ -18,15 +18,24 @@ namespace _Project.Script.UI
 
         public void Initialize(Card newCard)
         {
-            if (button != null) button.onClick.RemoveAllListeners();
+            // The button answers only this card's pick; when that is all it answers already, it is
+            // left as it is, so showing the choice again makes no new listener list.
+            bool onlyPick = button != null && pickAdded && button.onClick.ListenerCount == 1;
+            if (button != null && !onlyPick) { button.onClick.RemoveAllListeners(); pickAdded = false; }
             card = newCard;
             if (newCard is null) return;
             SetSprite(newCard.spriteIcon);
             SetText(newCard.description);
             for (int i = 0; i < stars.Length; i++)
                 if (stars[i] != null) stars[i].SetActive(i < newCard.amountStar);
-            if (button != null) button.onClick.AddListener(pick ??= Pick);
+            if (button != null && !pickAdded)
+            {
+                button.onClick.AddListener(pick ??= Pick);
+                pickAdded = true;
+            }
         }
+
+        bool pickAdded;
 
         public void SetSprite(Sprite? sprite)
         {

@@ -148,7 +148,16 @@ namespace _Project.Script.UI
 
         void WriteLevel()
         {
-            if (text != null && level is not null) text.text = level.value.ToString(CultureInfo.InvariantCulture);
+            if (text != null && level is not null) text.text = LevelText(level.value);
+        }
+
+        // From the text pool: a level shown before makes no new string.
+        static string LevelText(int value)
+        {
+            Span<char> buffer = stackalloc char[16];
+            return value.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture)
+                ? Engine.UI.TextPool.Get(buffer[..n])
+                : value.ToString(CultureInfo.InvariantCulture);
         }
 
         bool HasCounters()

@@ -1,4 +1,3 @@
-using System.Collections;
 using _Project.Script.Unit;
 using Engine;
 using Engine.UI;
@@ -55,9 +54,23 @@ public class UILoadSkill : Behaviour
             loadedCount = commands.Count;
         }
 
-        StartRoutine(RefreshLayout());
+        // Laid out again next frame, once the buttons have taken their texts: a flag, not a routine
+        // started per turn, so a turn makes no garbage.
+        refreshAfterFrame = Time.frameCount;
         parent.gameObject.SetActive(true);
     }
+
+    int refreshAfterFrame = -1;
+
+    protected override void Update()
+    {
+        if (refreshAfterFrame < 0 || Time.frameCount <= refreshAfterFrame) return;
+        refreshAfterFrame = -1;
+        RefreshLayout();
+    }
+
+    // A refresh still owed when the panel goes away is dropped, as its routine was.
+    protected override void OnDisable() => refreshAfterFrame = -1;
 
     /// <summary>The loaded buttons take up their state again, as after a switch of auto battle.</summary>
     public void RefreshStates()
@@ -65,9 +78,8 @@ public class UILoadSkill : Behaviour
         for (int i = 0; i < loadedCount && i < uiSkills.Count; i++) uiSkills[i].UpdateState();
     }
 
-    IEnumerator RefreshLayout()
+    void RefreshLayout()
     {
-        yield return null;
         if (transform is RectTransform rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
         if (scrollRect != null) scrollRect.verticalNormalizedPosition = 1f;
     }

@@ -71,9 +71,24 @@ public class UISkill : Behaviour
     // From the text pool: a button that waited as long before makes no new string.
     static string WithWait(string description, int wait)
     {
+        // Written piece by piece: the interpolated form costs a small allocation per call.
         Span<char> buffer = stackalloc char[256];
-        return buffer.TryWrite(CultureInfo.InvariantCulture, $"{description}\nWait {wait} turn{(wait == 1 ? "" : "s")}", out int n)
-            ? TextPool.Get(buffer[..n])
-            : description + "\n" + string.Format(CultureInfo.InvariantCulture, WaitFormat, wait, wait == 1 ? "" : "s");
+        const string Wait = "\nWait ", Turn = " turn";
+        int at = description.Length;
+        if (at + Wait.Length + 11 + Turn.Length + 1 <= buffer.Length)
+        {
+            description.AsSpan().CopyTo(buffer);
+            Wait.AsSpan().CopyTo(buffer[at..]);
+            at += Wait.Length;
+            if (wait.TryFormat(buffer[at..], out int n, default, CultureInfo.InvariantCulture))
+            {
+                at += n;
+                Turn.AsSpan().CopyTo(buffer[at..]);
+                at += Turn.Length;
+                if (wait != 1) buffer[at++] = 's';
+                return TextPool.Get(buffer[..at]);
+            }
+        }
+        return description + "\n" + string.Format(CultureInfo.InvariantCulture, WaitFormat, wait, wait == 1 ? "" : "s");
     }
 }

@@ -80,12 +80,14 @@ namespace _Project.Script
         public void GianHealthMax(float value)
         {
             maxHealth += value;
+            WarmTexts(maxHealth);
             OnChangeHealth.Invoke(currentHealth, maxHealth);
         }
 
         public void SetMaxHealth(float max, bool haveSetCurrentHealth, bool haveEvent)
         {
             maxHealth = max;
+            WarmTexts(max);
             if (haveSetCurrentHealth) currentHealth = max;
             if (haveEvent) OnChangeHealth.Invoke(currentHealth, maxHealth);
         }
@@ -98,6 +100,26 @@ namespace _Project.Script
             return value.TryFormat(buffer[1..], out int n, format, CultureInfo.InvariantCulture)
                 ? Engine.UI.TextPool.Get(buffer[..(n + 1)])
                 : sign + value.ToString(format, CultureInfo.InvariantCulture);
+        }
+
+        // The health bar's numbers for this maximum and the damage numbers up to it, made when a unit
+        // takes its maximum (spawned, reset, raised) rather than by the hits of a battle: a maximum
+        // seen before makes nothing. Bounded, so the text pool is never filled by numbers alone.
+        [ThreadStatic] static HashSet<int>? warmedMaxima;
+        [ThreadStatic] static int warmedDamageTenths;
+        const float WarmedHealthUpTo = 500f, WarmedDamageUpTo = 200f;
+
+        static void WarmTexts(float max)
+        {
+            if (!(max > 0f) || max > WarmedHealthUpTo) return;
+            int whole = (int)MathF.Ceiling(max);
+            var seen = warmedMaxima ??= new HashSet<int>();
+            if (seen.Add(BitConverter.SingleToInt32Bits(max)))
+                for (int c = 0; c <= whole; c++) _ = Scripts.UI.Healthbar.HealthText(c, max);
+            int tenths = (int)MathF.Ceiling(MathF.Min(max, WarmedDamageUpTo)) * 10;
+            for (int k = warmedDamageTenths + 1; k <= tenths; k++) _ = Signed('-', k / 10f, "F1");
+            if (warmedDamageTenths == 0) _ = Signed('-', 0f, "F1");
+            warmedDamageTenths = Math.Max(warmedDamageTenths, tenths);
         }
 
         void ShowText(string text, Color color)

@@ -51,12 +51,17 @@ namespace _Project.Scripts.UI
         }
 
         // Written into a buffer and taken from the text pool: a value shown before allocates nothing.
-        static string HealthText(float current, float max)
+        internal static string HealthText(float current, float max)
         {
             Span<char> buffer = stackalloc char[64];
-            return buffer.TryWrite(CultureInfo.InvariantCulture, $"{current:F0}/{max:F0}", out int n)
-                ? TextPool.Get(buffer[..n])
-                : string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", current, max);
+            // Each number written on its own: the interpolated form costs a small allocation per call.
+            if (current.TryFormat(buffer, out int a, "F0", CultureInfo.InvariantCulture) && a < buffer.Length - 1)
+            {
+                buffer[a] = '/';
+                if (max.TryFormat(buffer[(a + 1)..], out int b, "F0", CultureInfo.InvariantCulture))
+                    return TextPool.Get(buffer[..(a + 1 + b)]);
+            }
+            return string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", current, max);
         }
 
         protected override void Update()

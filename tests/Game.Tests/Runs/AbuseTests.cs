@@ -87,7 +87,7 @@ public class SoakTests
         using var bed = new GameBed(seed: 17);
         var equipped = new HashSet<_Project.Script.Unit.UnitMonolithic>();
         Alive? last = null;
-        int lastTray = -1, stages = 1;
+        int lastTray = -1, stages = 1, lastIdleEffects = 0;
         List<string>? lastNames = null;
         bool changed = true;
         for (int w = 0; w < waves; w++)
@@ -107,9 +107,12 @@ public class SoakTests
             lastNames = names;
             // Compared at the same point of the cycle, once a wave has been played with the same squad
             // and tray: the first battle of a new backpack makes its skill buttons, kept for later.
-            if (last is { } before && !changed && tray == lastTray)
+            // So does the first heal of as many at once: its effects are kept hidden for the next ones.
+            int idleEffects = _Project.Script.EffectPool.Of(bed.Test.Engine).IdleCount;
+            if (last is { } before && !changed && tray == lastTray && idleEffects == lastIdleEffects)
                 Assert.True(before == now, $"after wave {w} (stage {bed.Counters.stage.value}): {before} became {now}");
             changed = false;
+            lastIdleEffects = idleEffects;
             foreach (var u in bed.Roster.Players)
                 if (equipped.Add(u)) { Run.Equip(bed, u); changed = true; }
             last = now;

@@ -21,7 +21,7 @@ namespace _Project.Script.SO
         public static void Run(UnitMonolithic unit, float amount, string amountText, Template? prefabHeal, TextDamagePool? pool)
         {
             // The effect removes itself when its own animation ends.
-            if (prefabHeal is not null) EngineObject.Instantiate(prefabHeal, unit.transform);
+            if (prefabHeal is not null) EffectPool.Play(prefabHeal, unit.transform);
             unit.HealthSystem.Heal(amount);
             pool?.SpawnTextDamage(unit.transform, HealText(amountText))?
                 .SetColor(new Color(0f, 1f, 0f, 1f))

@@ -27,7 +27,7 @@ namespace _Project.Script.UI
             {
                 var unit = players[i];
                 if (unit == null || unit.HealthSystem == null) continue;
-                if (prefabHeal is not null) EngineObject.Instantiate(prefabHeal, unit.transform);
+                if (prefabHeal is not null) EffectPool.Play(prefabHeal, unit.transform);
                 float amount = healRate * unit.HealthSystem.maxHealth;
                 unit.HealthSystem.Heal(amount);
                 // The card's own text shows even when the unit was already at full health.

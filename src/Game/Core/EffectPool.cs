@@ -1,0 +1,86 @@
+using System.Numerics;
+using _Project.Script.Battel;
+using Engine;
+using Engine.Animation;
+
+namespace _Project.Script
+{
+    /// <summary>
+    /// Effects that play once and end themselves (a heal's sparkles), one pool per engine: an ended
+    /// effect is hidden and kept, and the next one of its template shows it again from its start,
+    /// so a heal makes no new objects after the first ones.
+    /// </summary>
+    public sealed class EffectPool
+    {
+        readonly Dictionary<Template, Stack<DestroyAction>> idle = new();
+
+        public static EffectPool Of(EngineInstance engine)
+        {
+            var pool = engine.GetService<EffectPool>();
+            if (pool is null)
+            {
+                pool = new EffectPool();
+                engine.SetService(pool);
+            }
+            return pool;
+        }
+
+        /// <summary>Plays an effect of <paramref name="template"/> under <paramref name="parent"/>, as a new copy would.</summary>
+        public static void Play(Template template, Transform parent)
+        {
+            var engine = EngineInstance.Current ?? throw new InvalidOperationException("No engine is running.");
+            Of(engine).Show(template, parent);
+        }
+
+        void Show(Template template, Transform parent)
+        {
+            if (idle.TryGetValue(template, out var kept))
+                while (kept.Count > 0)
+                {
+                    var end = kept.Pop();
+                    // Gone with an object it was under, or with the scene.
+                    if (end == null || end.gameObject == null) continue;
+                    end.pooled = false;
+                    var t = end.transform;
+                    t.SetParent(parent, false);
+                    t.localPosition = end.restPosition;
+                    t.localRotation = end.restRotation;
+                    t.localScale = end.restScale;
+                    var animator = end.GetComponent<Animator>();
+                    animator?.Restart();
+                    end.gameObject.SetActive(true);
+                    return;
+                }
+            var made = EngineObject.Instantiate(template, parent);
+            var ends = made.GetComponent<DestroyAction>();
+            if (ends is null) return;
+            ends.pool = this;
+            ends.template = template;
+            ends.restPosition = made.transform.localPosition;
+            ends.restRotation = made.transform.localRotation;
+            ends.restScale = made.transform.localScale;
+        }
+
+        internal void Keep(DestroyAction end)
+        {
+            if (end.pooled || end.template is null) return;
+            end.pooled = true;
+            end.gameObject.SetActive(false);
+            // Kept at the top of the scene, so the unit it played on can go without it.
+            end.transform.SetParent(null, false);
+            if (!idle.TryGetValue(end.template, out var kept)) idle[end.template] = kept = new Stack<DestroyAction>();
+            kept.Push(end);
+        }
+
+        /// <summary>Effects kept hidden for their next play.</summary>
+        public int IdleCount
+        {
+            get
+            {
+                int n = 0;
+                foreach (var s in idle.Values) n += s.Count;
+                return n;
+            }
+        }
+    }
+}

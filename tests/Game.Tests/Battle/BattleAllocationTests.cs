@@ -1,0 +1,87 @@
+using _Project.Script;
+using _Project.Script.Unit;
+using Game.Tests.Flow;
+using Game.Tests.Support;
+using Xunit;
+
+namespace Game.Tests.Battle;
+
+// A battle's frames, from the real scene, make next to no garbage once a wave has been played:
+// turns, hits, floating and health numbers, heals and their effects and the skill panel reuse what
+// the first wave made (before: the skill panel's routine per turn and each health number's
+// formatting alone made more than a kilobyte over this battle). What is left is a few hundred
+// bytes in a handful of frames, not yet found.
+[Collection(CountedAllocations.Name)]
+public class BattleAllocationTests
+{
+    sealed class Tally
+    {
+        public long Bytes;
+        public int Frames, Allocating, Turns, Choices;
+        public override string ToString() =>
+            $"{Bytes} B in {Allocating} of {Frames} battle frames ({Turns} turns, {Choices} level-up choices)";
+    }
+
+    static bool Over(GameBed bed) =>
+        bed.Model.StateGame is StateGame.Reward or StateGame.Hire or StateGame.LootItem || bed.Flow.Reward.gameObject.activeSelf;
+
+    // Plays a wave by auto battle to its end, the first card of any choice picked; counts the battle frames.
+    static Tally PlayWave(GameBed bed)
+    {
+        var t = new Tally();
+        var cards = bed.Manager.uiLevelUp!.uiCardCtrl!;
+        int firstTurn = bed.Counters.turn.value, battleFrames = 0;
+        bed.Flow.StartWaveButton.Press();
+        for (int f = 0; f < 60 * 240 && !Over(bed); f++)
+        {
+            if (cards.gameObject.activeSelf)
+            {
+                t.Choices++;
+                foreach (var c in cards.uiCards)
+                    if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); break; }
+            }
+            if (bed.InBattle && bed.Roster.IsWaitingForPlayer && !bed.Roster.HaveAuto) bed.Roster.AutoBattle();
+            // The battle from its second second to the frame before its end: its first frames bind
+            // the new enemies' animators, and the last one opens the end of the wave.
+            battleFrames = bed.InBattle ? battleFrames + 1 : 0;
+            bool counted = battleFrames > 60;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bed.Test.Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!counted || Over(bed)) continue;
+            t.Frames++;
+            t.Bytes += made;
+            if (made > 0) t.Allocating++;
+        }
+        Assert.True(Over(bed), "The wave did not end within the frame cap.");
+        t.Turns = bed.Counters.turn.value - firstTurn;
+        return t;
+    }
+
+    static void BackToEquipping(GameBed bed)
+    {
+        for (int f = 0; f < 60 * 240 && !bed.Equipping; f++)
+        {
+            if (bed.Flow.Reward.gameObject.activeSelf) bed.Flow.ContinueButton.Press();
+            else if (Over(bed)) bed.Flow.EndWave.HandleContinue();
+            bed.Test.Step();
+        }
+        Assert.True(bed.Equipping, "The game never came back to the equipping screen.");
+    }
+
+    [Fact]
+    public void After_a_warm_up_wave_a_three_a_side_battle_allocates_next_to_nothing()
+    {
+        using var bed = new GameBed(seed: 5);
+        for (int i = bed.Roster.Players.Count; i < 3; i++)
+            Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.StepFrames(5);
+
+        PlayWave(bed);
+        BackToEquipping(bed);
+        var battle = PlayWave(bed);
+
+        Assert.True(battle.Frames > 600, battle.ToString());
+        Assert.True(battle.Bytes < 1024 && battle.Allocating < 10, battle.ToString());
+    }
+}
