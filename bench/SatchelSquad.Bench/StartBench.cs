@@ -75,7 +75,8 @@ public static class StartBench
         });
         var clock = new Stopwatch();
         TimeSpan cpuAtStart = default;
-        int framesAtStart = 0, drawnAtStart = 0;
+        int framesAtStart = 0, drawnAtStart = 0, partAtStart = 0;
+        long pixelsAtStart = 0;
         host.AfterFrame = h =>
         {
             if (!clock.IsRunning)
@@ -83,14 +84,18 @@ public static class StartBench
                 clock.Start();
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                 framesAtStart = h.FramesRun; drawnAtStart = h.FramesDrawn;
+                partAtStart = h.FramesDrawnInPart; pixelsAtStart = h.PixelsDrawnInPart;
             }
             else if (clock.Elapsed.TotalSeconds >= seconds) h.RequestStop();
         };
         host.Run();
         double wall = clock.Elapsed.TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds;
+        int part = host.FramesDrawnInPart - partAtStart;
+        var (sw, sh) = (Presentation.Of(engine).ScreenWidth, Presentation.Of(engine).ScreenHeight);
+        double share = part == 0 ? 0 : (host.PixelsDrawnInPart - pixelsAtStart) / (double)part / Math.Max(1, sw * sh);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"idle on the equipping screen for {wall:F1} s{(args.Contains("--redraw-all") ? " (every frame drawn)" : "")}: {host.FramesRun - framesAtStart} frames, {host.FramesDrawn - drawnAtStart} drawn, CPU {cpu:F2} s = {cpu / wall:F2} cores"));
+            $"idle on the equipping screen for {wall:F1} s{(args.Contains("--redraw-all") ? " (every frame drawn)" : "")}: {host.FramesRun - framesAtStart} frames, {host.FramesDrawn - drawnAtStart} drawn ({part} of them in part, {share:P0} of the screen on average), CPU {cpu:F2} s = {cpu / wall:F2} cores"));
         return 0;
     }
 

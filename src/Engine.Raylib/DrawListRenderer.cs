@@ -58,7 +58,11 @@ internal sealed unsafe class DrawListRenderer
         return t;
     }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws the frame; with a <paramref name="region"/> (x, y, w, h) only the pixels inside it are
+    /// drawn, each as drawing the whole frame would, and commands wholly outside it are skipped.
+    /// </summary>
+    public void Draw(DrawList list, Vector4? region = null)
     {
         var cmds = list.Commands;
         if (entries.Length < cmds.Length)
@@ -77,10 +81,13 @@ internal sealed unsafe class DrawListRenderer
 
         SpritesDrawn = TextsDrawn = OutlinedOnce = 0;
         clipDepth = 0;
+        baseClip = region;
+        if (region is { } r) Apply(r);
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             if (hidden[i]) continue;
+            if (region is { } keep && c.Kind is not (DrawKind.ClipPush or DrawKind.ClipPop) && Outside(Bounds(in c), keep)) continue;
             switch (c.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(in c, in entries[i], trimmed[i] ? trims[i] : null); break;
@@ -90,8 +97,14 @@ internal sealed unsafe class DrawListRenderer
                 case DrawKind.ClipPop: PopClip(); break;
             }
         }
-        if (clipDepth > 0) { clipDepth = 0; Raylib.EndScissorMode(); }
+        if (clipDepth > 0 || region is not null) { clipDepth = 0; Raylib.EndScissorMode(); }
+        baseClip = null;
     }
+
+    // The region being drawn: every clip lies within it.
+    Vector4? baseClip;
+
+    static bool Outside(Vector4 box, Vector4 r) => box.Z < r.X || box.W < r.Y || box.X > r.X + r.Z || box.Y > r.Y + r.W;
 
     /// <summary>
     /// Walks the frame from its last command to its first, looking each sprite up once, and marks
@@ -281,9 +294,9 @@ internal sealed unsafe class DrawListRenderer
 
     void PushClip(Vector4 r)
     {
-        if (clipDepth > 0)
+        if (clipDepth > 0 || baseClip is not null)
         {
-            var p = clipStack[clipDepth - 1];
+            var p = clipDepth > 0 ? clipStack[Math.Min(clipDepth, clipStack.Length) - 1] : baseClip!.Value;
             float x0 = MathF.Max(r.X, p.X), y0 = MathF.Max(r.Y, p.Y);
             float x1 = MathF.Min(r.X + r.Z, p.X + p.Z), y1 = MathF.Min(r.Y + r.W, p.Y + p.W);
             r = new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
@@ -297,7 +310,8 @@ internal sealed unsafe class DrawListRenderer
     {
         if (clipDepth == 0) return;
         clipDepth--;
-        if (clipDepth == 0) Raylib.EndScissorMode();
+        if (clipDepth == 0 && baseClip is { } r) Apply(r);
+        else if (clipDepth == 0) Raylib.EndScissorMode();
         else Apply(clipStack[Math.Min(clipDepth, clipStack.Length) - 1]);
     }
 

@@ -75,6 +75,9 @@ public sealed class RaylibHost
     public int FramesRun { get; private set; }
     /// <summary>Frames drawn and presented; a frame that would look as the one on screen is not drawn again.</summary>
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames of <see cref="FramesDrawn"/> drawn again only where they changed, and the pixels those parts held.</summary>
+    public int FramesDrawnInPart { get; private set; }
+    public long PixelsDrawnInPart { get; private set; }
     /// <summary>Time spent in the engine's frame and in drawing its list, since the last <see cref="ResetTimers"/> (benchmarks).</summary>
     public TimeSpan StepTime => TimeSpan.FromTicks(stepTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
     public TimeSpan DrawTime => TimeSpan.FromTicks(drawTicks * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency);
@@ -106,6 +109,7 @@ public sealed class RaylibHost
 
     DrawListRenderer? renderer;
     SpriteAtlas? atlas;
+    FontSet? fonts;
     RenderTexture2D target;
     bool stopRequested;
     readonly PointerButtonLatch buttons = new();
@@ -182,7 +186,9 @@ public sealed class RaylibHost
         if (!hearsButtons) engine.Log.Write(LogLevel.Info, $"Pointer: the button is sampled once per frame, so a tap shorter than a frame may be missed ({unheard}).");
 
         atlas = null;
-        FontSet? fonts = null;
+        fonts = null;
+        shownCount = -1;
+        presentPending = false;
         try
         {
             atlas = new SpriteAtlas(engine.Log);
@@ -218,26 +224,31 @@ public sealed class RaylibHost
                 long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                 stepTicks += t1 - t0;
 
-                if (fresh || options.RedrawEveryFrame || !LooksAsShown(drawList, t1))
+                bool whole = fresh || options.RedrawEveryFrame || shownCount < 0;
+                if (whole || presentPending || !LooksAsShown(drawList, t1))
                 {
-                    DrawIntoTarget(drawList);
+                    // Only the part of the frame that changed is drawn again into the render texture.
+                    if (whole || drawList.ClearColor != shownClear
+                        || !ChangedRegion.TryFind(drawList.Commands, shown.AsSpan(0, shownCount), fonts, w, h, out var region))
+                        DrawIntoTarget(drawList, null);
+                    else if (region.Z > 0)
+                    {
+                        DrawIntoTarget(drawList, region);
+                        FramesDrawnInPart++;
+                        PixelsDrawnInPart += (long)(region.Z * region.W);
+                    }
+                    else shownCount = drawList.CopyTo(ref shown);
+                    presentPending = false;
                     drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
 
                     Raylib.BeginDrawing();
-                    // The frame is opaque and covers the window: a clear under it is a whole
-                    // screen's fill for nothing. Only a window resized meanwhile shows a margin.
-                    if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.ClearBackground(Raylib_cs.Color.Black);
-                    var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                    Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                    Present(w, h);
                     Raylib.EndDrawing();
-                    shownCount = drawList.CopyTo(ref shown);
-                    shownClear = drawList.ClearColor;
                     shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
                     FramesDrawn++;
                 }
                 else
                 {
-                    targetStale = true;
                     // The frame would look as the one on screen: keep that one, hear the input, and
                     // wait out the frame instead of drawing it again.
                     Raylib.PollInputEvents();
@@ -264,6 +275,7 @@ public sealed class RaylibHost
             if (presentation.TextMeasurer == fonts) presentation.TextMeasurer = new ApproximateTextMeasurer();
             presentation.PresentsFrames = presented;
             fonts?.Dispose();
+            fonts = null;
             atlas?.Dispose();
             atlas = null;
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
@@ -274,6 +286,37 @@ public sealed class RaylibHost
             Raylib.CloseWindow();
             RaylibLog.Detach();
         }
+    }
+
+    // Raylib-cs declares this one without its arguments.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    const int ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Copies the render texture to the window as it is: a straight copy of the pixels rather than
+    /// drawing it as a blended, textured quad over a cleared screen (a screen of fill less under a
+    /// software renderer). Both hold rows bottom-up, so nothing is flipped.
+    /// </summary>
+    void Present(int w, int h)
+    {
+        if (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h)
+        {
+            // The window's pixels are not the frame's (resized meanwhile, or scaled): drawn to fit.
+            // The frame is opaque and covers the window: a clear under it is a whole screen's
+            // fill for nothing. Only a window resized meanwhile shows a margin.
+            if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     static void SizeFromMonitor()
@@ -301,18 +344,23 @@ public sealed class RaylibHost
             Raylib.SetWindowIcon(new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
-    void DrawIntoTarget(DrawList drawList)
+    /// <summary>Draws the frame into the render texture, whole or only inside <paramref name="region"/> (x, y, w, h).</summary>
+    void DrawIntoTarget(DrawList drawList, System.Numerics.Vector4? region)
     {
         // Alpha adds up instead of being squared, so the frame stays opaque under
         // translucent art and presents (and exports) without darkening.
         Raylib.BeginTextureMode(target);
+        // The clear keeps to the scissor, so the rest of the last frame stays.
+        if (region is { } r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Z, (int)r.W);
         Raylib.ClearBackground(DrawListRenderer.ToRaylib(drawList.ClearColor.WithAlpha(1f)));
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer!.Draw(drawList);
+        renderer!.Draw(drawList, region);
         Raylib.EndBlendMode();
+        if (region is not null) Raylib.EndScissorMode();
         Raylib.EndTextureMode();
-        targetStale = false;
+        shownCount = drawList.CopyTo(ref shown);
+        shownClear = drawList.ClearColor;
     }
 
     /// <summary>True when the render texture was made anew (nothing drawn in it yet).</summary>
@@ -325,10 +373,9 @@ public sealed class RaylibHost
         return true;
     }
 
-    // The frame on screen, to tell whether the next one would look any different; the render
-    // texture holds it, not this frame, after a frame that was not drawn.
-    bool targetStale;
-    // The frame on screen, to tell whether the next one would look any different.
+    // The frame in the render texture, to tell whether the next one would look any different and
+    // where it differs; the screen shows it too, unless a picture was taken of a newer frame since.
+    bool presentPending;
     DrawCommand[] shown = [];
     int shownCount = -1;
     Color shownClear;
@@ -375,7 +422,15 @@ public sealed class RaylibHost
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // The picture is of this frame, also when it was not drawn for looking as the last one.
-        if (targetStale && renderer is not null) DrawIntoTarget(Presentation.Of(engine).DrawList);
+        if (renderer is not null && fonts is not null)
+        {
+            var list = Presentation.Of(engine).DrawList;
+            if (list.ClearColor != shownClear || !list.SameAs(shown.AsSpan(0, Math.Max(0, shownCount))))
+            {
+                DrawIntoTarget(list, null);
+                presentPending = true;
+            }
+        }
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
         if (!Raylib.ExportImage(img, full))
