@@ -9,19 +9,27 @@ namespace SatchelSquad.Bench;
 /// <summary>The game scene run headless with a fixed step, shared by the benchmarks that play it.</summary>
 internal sealed class GameBench
 {
+    /// <summary>The step most runs take: the game's own frame rate.</summary>
     public const float Dt = 1f / 60f;
     // Same cap as the flow tests: four minutes of game time.
-    public const int FrameCap = 60 * 240;
+    const float CapSeconds = 240f;
     // Frames that wake the built scene; the starting unit is made when the flow starts.
     const int WakeFrames = 3;
 
     public EngineInstance Engine { get; }
     public GameSceneParts Scene { get; private set; } = null!;
+    /// <summary>Length of each step; <see cref="Dt"/> unless asked otherwise.</summary>
+    public float FrameTime { get; }
+    /// <summary>Frames in four minutes of game time at <see cref="FrameTime"/>.</summary>
+    public int FrameCap => (int)MathF.Ceiling(CapSeconds / FrameTime);
+    readonly AutoKeeper auto = new();
     readonly SynchronizationContext? previousContext;
 
     /// <param name="drawn">Write each frame's draw list as for a window; off, as a headless run does.</param>
-    public GameBench(int seed, bool drawn = false)
+    /// <param name="frameTime">Length of each step in seconds (1/120 plays as a 120 fps window does).</param>
+    public GameBench(int seed, bool drawn = false, float frameTime = Dt)
     {
+        FrameTime = frameTime > 0f && float.IsFinite(frameTime) ? frameTime : Dt;
         // In-memory store: no disk work in the measured part, and no saved run leaks between runs.
         Engine = new EngineInstance(Program.Options(seed, null, logToConsole: false));
         Engine.MakeCurrent();
@@ -38,7 +46,7 @@ internal sealed class GameBench
     public GameBench Build()
     {
         Scene = GameScene.Build(Engine);
-        Engine.StepFrames(WakeFrames, Dt);
+        Engine.StepFrames(WakeFrames, FrameTime);
         return this;
     }
 
@@ -52,31 +60,29 @@ internal sealed class GameBench
         Scene.flow.StartWaveButton.Press();
         for (int f = 0; State != StateGame.Battle; f++)
         {
-            if (f > 600) throw new InvalidOperationException("The wave never reached the battle.");
-            Engine.Step(Dt);
+            if (f * FrameTime > 10f) throw new InvalidOperationException("The wave never reached the battle.");
+            Engine.Step(FrameTime);
         }
         // The auto button switches itself on by the squad's first turn, as the game's own hold.
-        int waited = 0;
+        auto.Reset();
         for (int f = 0; !Roster.HaveAuto; f++)
         {
-            if (f > 600) throw new InvalidOperationException("Auto battle did not switch on.");
-            KeepAuto(ref waited);
-            Engine.Step(Dt);
+            if (f * FrameTime > 10f) throw new InvalidOperationException("Auto battle did not switch on.");
+            KeepAuto();
+            Engine.Step(FrameTime);
         }
-        Engine.StepFrames(into, Dt);
+        Engine.StepFrames(into, FrameTime);
         if (Roster.Players.Count != side || Roster.Enemies.Count != side)
             throw new InvalidOperationException($"The wave fielded {Roster.Players.Count} against {Roster.Enemies.Count}, not {side} a side.");
     }
 
-    /// <summary>
-    /// The auto button usually switches itself on by the squad's first turn; when the squad has been
-    /// asked to act for a second with auto battle off, it is switched on as a player would.
-    /// </summary>
-    public void KeepAuto(ref int waited)
+    /// <summary>Before each step of a battle: a card on offer is picked, and auto battle kept on (<see cref="AutoKeeper"/>).</summary>
+    public int AutoPresses => auto.Presses;
+
+    public void KeepAuto()
     {
         PickCard();
-        waited = State == StateGame.Battle && Roster.IsWaitingForPlayer && !Roster.HaveAuto ? waited + 1 : 0;
-        if (waited > 60) { Roster.AutoBattle(); waited = 0; }
+        auto.Tick(Engine, Scene);
     }
 
     /// <summary>A level-up card on offer is picked as a player would: the first one.</summary>
@@ -92,13 +98,13 @@ internal sealed class GameBench
     public int PlayWave(Action<int>? everyFrame = null)
     {
         Scene.flow.StartWaveButton.Press();
-        int waited = 0;
+        auto.Reset();
         for (int frame = 0; frame < FrameCap; frame++)
         {
             if (WaveOver) return frame;
-            KeepAuto(ref waited);
+            KeepAuto();
             everyFrame?.Invoke(frame);
-            Engine.Step(Dt);
+            Engine.Step(FrameTime);
         }
         throw new InvalidOperationException($"The wave did not end within {FrameCap} frames ({Describe()}).");
     }
@@ -119,7 +125,7 @@ internal sealed class GameBench
             if (f > FrameCap) throw new InvalidOperationException($"The game never came back to the equipping screen (state {State}, reward {Scene.flow.Reward.gameObject.activeSelf} {Scene.flow.Reward.rewardType}).");
             PickCard();
             PressAnyEndButton();
-            Engine.Step(Dt);
+            Engine.Step(FrameTime);
         }
     }
 
@@ -133,4 +139,38 @@ internal sealed class GameBench
     public IReadOnlyList<string> Errors => Engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
 
     public void Release() => SynchronizationContext.SetSynchronizationContext(previousContext);
+}
+
+/// <summary>
+/// Keeps auto battle on as a player would, the same at any frame rate. The auto button's own hold
+/// at a wave's start switches it on by the squad's first turn; only when the squad has been asked
+/// to act for a second of game time with auto battle off, and no hold of the button is under way,
+/// is it switched on by hand. Counting frames instead raced that hold at high frame rates: a press
+/// just before the hold completed was undone by it.
+/// </summary>
+internal sealed class AutoKeeper
+{
+    /// <summary>Game time the squad waits for orders before auto battle is switched on by hand.</summary>
+    public const float Patience = 1f;
+    float waited;
+
+    /// <summary>Times the switch was pressed by hand.</summary>
+    public int Presses { get; private set; }
+
+    public void Reset() => waited = 0f;
+
+    /// <summary>Called once before each step; counts the game time of the frame just run.</summary>
+    public void Tick(EngineInstance engine, GameSceneParts scene)
+    {
+        var manager = scene.flow.Manager;
+        var roster = manager.unitContainer;
+        var button = scene.flow.AutoButton;
+        bool holding = button != null && button.pointerDown && button.isActiveAndEnabled;
+        bool asked = manager.modelGame.StateGame == StateGame.Battle && roster.IsWaitingForPlayer && !roster.HaveAuto && !holding;
+        waited = asked ? waited + engine.Clock.DeltaTime : 0f;
+        if (waited < Patience) return;
+        roster.AutoBattle();
+        Presses++;
+        waited = 0f;
+    }
 }

@@ -4,10 +4,10 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == SatchelSquad.Bench.DrawBench.Switch) return SatchelSquad.Bench.DrawBench.Run(args);
 if (args.Length > 0 && args[0] == SatchelSquad.Bench.StartBench.Switch) return SatchelSquad.Bench.StartBench.Run(args);
 // Long headless loops (allocations per frame, simulation speed, memory over many waves) time themselves too.
-if (args.Length > 0 && args[0] is SatchelSquad.Bench.SteadyBench.Alloc or SatchelSquad.Bench.SteadyBench.Sim or SatchelSquad.Bench.SteadyBench.Soak)
+if (args.Length > 0 && args[0] is SatchelSquad.Bench.SteadyBench.Alloc or SatchelSquad.Bench.SteadyBench.Sim)
     return SatchelSquad.Bench.SteadyBench.Run(args);
-// Memory over a long auto-played run, headless or in the window.
-if (args.Length > 0 && args[0] is SatchelSquad.Bench.SoakBench.Headless or SatchelSquad.Bench.SoakBench.Window)
+// Memory over a long auto-played run, headless (--soak is its older name) or in the window.
+if (args.Length > 0 && args[0] is SatchelSquad.Bench.SoakBench.Headless or SatchelSquad.Bench.SoakBench.HeadlessAlias or SatchelSquad.Bench.SoakBench.Window)
     return SatchelSquad.Bench.SoakBench.Run(args);
 
 // Without arguments every benchmark runs: BenchmarkDotNet's menu would wait for a choice, and

@@ -12,7 +12,8 @@ namespace SatchelSquad.Bench;
 
 /// <summary>
 /// Memory over a long run of the real game, auto-played as a player who only goes on:
-/// <c>--soak-headless N</c> plays N waves headless with a fixed step, as fast as it goes;
+/// <c>--soak-headless N</c> (or <c>--soak N</c>) plays N waves headless with a fixed step, as fast
+/// as it goes (<c>--fps F</c>: steps of 1/F s, 60 unless asked);
 /// <c>--soak-window MINUTES</c> opens the game's window (paced as the app is) and plays waves
 /// for that long. Either way the scene is built as the app builds it, every wave is started with
 /// the start button, auto battle plays it, a level-up card choice is answered with its first card,
@@ -24,26 +25,28 @@ namespace SatchelSquad.Bench;
 /// </summary>
 public static class SoakBench
 {
-    public const string Headless = "--soak-headless", Window = "--soak-window";
-    const float Dt = 1f / 60f;
+    public const string Headless = "--soak-headless", HeadlessAlias = "--soak", Window = "--soak-window";
     // A wave that runs longer than this (game time) is stuck.
-    const int WaveFrameCap = 60 * 300;
+    const float WaveCapSeconds = 300f;
 
     public static int Run(string[] args)
     {
         int every = 0, seed = 5;
+        float fps = 60f;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--every") every = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--fps") fps = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
-        double amount = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) ? a : (args[0] == Headless ? 1000 : 60);
-        return args[0] == Headless
-            ? RunHeadless((int)amount, every > 0 ? every : Math.Max(1, (int)amount / 25), seed)
+        bool headless = args[0] is Headless or HeadlessAlias;
+        double amount = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) ? a : (headless ? 1000 : 60);
+        return headless
+            ? RunHeadless((int)amount, every > 0 ? every : Math.Max(1, (int)amount / 25), seed, fps > 0 && float.IsFinite(fps) ? 1f / fps : 1f / 60f)
             : RunWindow(amount, every > 0 ? every : 5, seed);
     }
 
-    static int RunHeadless(int waves, int every, int seed)
+    static int RunHeadless(int waves, int every, int seed, float dt)
     {
         var engine = new EngineInstance(Program.Options(seed, null, logToConsole: false));
         engine.MakeCurrent();
@@ -53,16 +56,16 @@ public static class SoakBench
         {
             Presentation.Of(engine).SetScreenSize(1080, 1920);
             var player = new AutoPlayer(engine, Program.BuildScene(engine), every, "headless");
-            player.Header(waves + " waves headless, seed " + seed);
-            int sinceWave = 0;
+            player.Header(string.Create(CultureInfo.InvariantCulture, $"{waves} waves headless at {1f / dt:0.#} fps, seed {seed}"));
+            double sinceWave = 0;
             player.Limit = waves;
             while (!player.Done && player.Failure is null)
             {
-                engine.Step(Dt);
+                engine.Step(dt);
                 int before = player.WavesStarted;
                 player.Tick();
-                sinceWave = player.WavesStarted != before ? 0 : sinceWave + 1;
-                if (sinceWave > WaveFrameCap) player.Fail($"no new wave within {WaveFrameCap} frames ({player.Where})");
+                sinceWave = player.WavesStarted != before ? 0 : sinceWave + engine.Clock.UnscaledDeltaTime;
+                if (sinceWave > WaveCapSeconds) player.Fail($"no new wave within {WaveCapSeconds} s of game time ({player.Where})");
             }
             return player.Finish();
         }
@@ -87,7 +90,7 @@ public static class SoakBench
             player.Header($"{minutes:0.#} minutes in the window, seed {seed}");
             var clock = Stopwatch.StartNew();
             var limit = TimeSpan.FromMinutes(minutes);
-            long waveStartedFrame = 0;
+            double waveStartedAt = 0;
             // The app's window, fonts found from the source tree.
             var app = Program.HostOptions(engine);
             var host = new RaylibHost(engine, new RaylibHostOptions
@@ -103,8 +106,9 @@ public static class SoakBench
             {
                 int before = player.WavesStarted;
                 player.Tick();
-                if (player.WavesStarted != before) waveStartedFrame = h.FramesRun;
-                else if (h.FramesRun - waveStartedFrame > WaveFrameCap * 4) player.Fail($"no new wave within {WaveFrameCap * 4} frames ({player.Where})");
+                double now = engine.Clock.UnscaledTimeExact;
+                if (player.WavesStarted != before) waveStartedAt = now;
+                else if (now - waveStartedAt > WaveCapSeconds) player.Fail($"no new wave within {WaveCapSeconds} s of game time ({player.Where})");
                 if (player.Failure is not null || clock.Elapsed >= limit) h.RequestStop();
             };
             host.Run();
@@ -117,10 +121,13 @@ public static class SoakBench
     /// <summary>Plays the game through its own buttons, one look per frame, and samples memory between waves.</summary>
     sealed class AutoPlayer(EngineInstance engine, GameSceneParts scene, int every, string mode)
     {
-        // A card choice is answered after a short look, as a player would; it pauses the game meanwhile.
-        const int CardLookFrames = 20;
+        // A card choice is answered after a short look, as a player would; it pauses the game
+        // meanwhile, so the look is counted in unscaled time.
+        const float CardLook = 1f / 3f;
         readonly Stopwatch clock = Stopwatch.StartNew();
-        int cardFrames, waitedForOrders, lastSampled = -1;
+        readonly AutoKeeper auto = new();
+        float cardLooked;
+        int lastSampled = -1;
         bool startPressed;
         readonly List<Row> samples = new();
         // Counted as written: the log keeps only its latest lines over a long run.
@@ -157,8 +164,9 @@ public static class SoakBench
         {
             if (CardChoice is { } choice)
             {
-                if (++cardFrames < CardLookFrames) return;
-                cardFrames = 0;
+                cardLooked += engine.Clock.UnscaledDeltaTime;
+                if (cardLooked < CardLook) return;
+                cardLooked = 0f;
                 var card = choice.uiCards.FirstOrDefault(c => c != null && c.button != null && c.gameObject.activeInHierarchy && c.button.IsInteractable());
                 if (card is null) { Fail("a card choice shows no card to take"); return; }
                 card.button!.Press();
@@ -177,14 +185,12 @@ public static class SoakBench
                 if (WavesStarted >= Limit || !scene.flow.StartWaveButton.IsInteractable()) return;
                 scene.flow.StartWaveButton.Press();
                 startPressed = true;
+                auto.Reset();
                 WavesStarted++;
                 return;
             }
             startPressed = false;
-            // Auto battle switches itself on by the squad's first turn; should the squad wait a second
-            // for orders without it, it is switched on as a player would.
-            waitedForOrders = State == StateGame.Battle && Roster.IsWaitingForPlayer && !Roster.HaveAuto ? waitedForOrders + 1 : 0;
-            if (waitedForOrders > 60) { Roster.AutoBattle(); waitedForOrders = 0; }
+            auto.Tick(engine, scene);
             var reward = scene.flow.Reward;
             if (reward.gameObject.activeSelf)
             {
@@ -250,7 +256,7 @@ public static class SoakBench
         {
             if (WavesStarted != lastSampled && Equipping) { lastSampled = WavesStarted; Sample(); }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{WavesStarted} waves started in {clock.Elapsed.TotalMinutes:F1} min: {Wins} won, {Defeats} lost, {Cards} cards taken, {Hires} hires"));
+                $"{WavesStarted} waves started in {clock.Elapsed.TotalMinutes:F1} min: {Wins} won, {Defeats} lost, {Cards} cards taken, {Hires} hires, auto battle switched on by hand {auto.Presses} times"));
             if (samples.Count >= 3)
             {
                 // Warm-up is the first fifth of the run; the rest should be flat.

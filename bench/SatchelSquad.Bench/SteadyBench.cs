@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using _Project.Script;
+using _Project.Script.UI;
 
 namespace SatchelSquad.Bench;
 
@@ -9,20 +10,20 @@ namespace SatchelSquad.Bench;
 /// <c>--alloc</c> counts the bytes each frame allocates on the equipping screen, through a 3 v 3
 /// auto battle (hits and turns included) and on the reward screen, after a first wave played as
 /// warm-up; <c>--sim N</c> plays N waves back to back and prints game time per wall second
-/// (<c>--drawn</c>: writing each frame's draw list as for a window);
-/// <c>--soak N</c> plays N waves and prints the live heap and resident memory as it goes.
+/// (<c>--drawn</c>: writing each frame's draw list as for a window;
+/// <c>--fps F</c>: steps of 1/F s instead of 1/60, to check a run plays the same at any frame rate).
+/// Memory over many waves is <see cref="SoakBench"/>'s.
 /// </summary>
 public static class SteadyBench
 {
-    public const string Alloc = "--alloc", Sim = "--sim", Soak = "--soak";
+    public const string Alloc = "--alloc", Sim = "--sim";
 
     public static int Run(string[] args)
     {
         return args[0] switch
         {
             Alloc => Allocations(),
-            Sim => (args_AllocTypes = args.Contains("--alloc-types")) is var _ ? Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args)) : 0,
-            _ => SoakRun(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000),
+            _ => (args_AllocTypes = args.Contains("--alloc-types")) is var _ ? Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args), FpsArg(args)) : 0,
         };
     }
 
@@ -43,7 +44,7 @@ public static class SteadyBench
     static long Step(GameBench b)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        b.Engine.Step(GameBench.Dt);
+        b.Engine.Step(b.FrameTime);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -67,11 +68,10 @@ public static class SteadyBench
         Console.WriteLine($"equipping (idle): {unchanged} of 600 frames at 60 a second would look as the one drawn before them");
         b.IntoBattle(3, 0);
         var battle = new Tally("battle, 3 v 3, auto (hits and turns)");
-        int waited = 0;
         for (int f = 0; GameBench.State == StateGame.Battle && !b.WaveOver; f++)
         {
-            b.KeepAuto(ref waited);
-            if (f > GameBench.FrameCap) throw new InvalidOperationException($"The battle did not end within the frame cap ({b.Describe()}).");
+            b.KeepAuto();
+            if (f > b.FrameCap) throw new InvalidOperationException($"The battle did not end within the frame cap ({b.Describe()}).");
             battle.Add(Step(b));
         }
         var reward = new Tally("after the wave (idle)");
@@ -91,13 +91,21 @@ public static class SteadyBench
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 5;
     }
 
-    static int Simulate(int waves, bool drawn, int seed)
+    static float FpsArg(string[] args)
+    {
+        int i = Array.IndexOf(args, "--fps");
+        return i >= 0 && i + 1 < args.Length ? float.Parse(args[i + 1], CultureInfo.InvariantCulture) : 60f;
+    }
+
+    static int Simulate(int waves, bool drawn, int seed, float fps)
     {
         using var types = args_AllocTypes ? new AllocTypes() : null;
-        var b = new GameBench(seed, drawn).Build();
+        var b = new GameBench(seed, drawn, 1f / fps).Build();
         b.PlayWave();
         b.BackToEquipping();
         long frames = 0;
+        int won = 0, lost = 0;
+        var outcomes = new System.Text.StringBuilder(waves);
         // Only the battle's own frames, a second after it began (not the spawning at its start).
         int battleFrames = 0;
         Action<int>? sample = types is null ? null : _ =>
@@ -110,13 +118,18 @@ public static class SteadyBench
         {
             if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null) Console.WriteLine($"wave {w}: {b.Describe()}");
             frames += b.PlayWave(sample);
+            if (b.Scene.flow.Reward.gameObject.activeSelf && b.Scene.flow.Reward.rewardType == UIReward.UIRewardType.Defeat) { lost++; outcomes.Append('L'); }
+            else { won++; outcomes.Append('W'); }
             if (types is not null) types.On = false;
             b.BackToEquipping();
         }
         sw.Stop();
-        double game = frames * GameBench.Dt;
+        double game = frames * (double)b.FrameTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{waves} waves{(drawn ? " (draw list written each frame)" : "")}, {frames} frames ({game:F0} s of game time) in {sw.Elapsed.TotalSeconds:F2} s: {game / sw.Elapsed.TotalSeconds:F0}x real time"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{won} won, {lost} lost at {1f / b.FrameTime:0.#} fps; auto battle switched on by hand {b.AutoPresses} times; stage {Content.Assets.Counters.Current.stage.value}, level {Content.Assets.Counters.Current.level.value}"));
+        Console.WriteLine("waves won (W) and lost (L) in turn: " + outcomes);
         b.Release();
         if (types is not null)
             foreach (var (name, n) in types.ByType.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {n,5} samples {name}");
@@ -124,25 +137,4 @@ public static class SteadyBench
     }
 
     static bool args_AllocTypes;
-
-    static int SoakRun(int waves)
-    {
-        var b = new GameBench(5).Build();
-        for (int w = 1; w <= waves; w++)
-        {
-            b.PlayWave();
-            b.BackToEquipping();
-            if (w % Math.Max(1, waves / 20) == 0 || w == 1)
-            {
-                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
-                using var me = Process.GetCurrentProcess();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"wave {w}: live heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, resident {me.WorkingSet64 / 1048576.0:F1} MB, objects {b.Engine.Scene.Roots.Count} roots, {b.Engine.Tweens.Count} tweens"));
-            }
-        }
-        var errors = b.Errors;
-        b.Release();
-        foreach (var e in errors.Distinct()) Console.WriteLine("error: " + e);
-        return errors.Count == 0 ? 0 : 1;
-    }
 }
