@@ -91,6 +91,13 @@ public sealed class EngineInstance
 
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever an object is moved to another parent, a component is added or removed, or a
+    /// behaviour is switched on or off: what is worked out from the tree above an object (a
+    /// canvas's parent canvas) is kept until it changes.
+    /// </summary>
+    internal int HierarchyVersion;
+
     /// <summary>The sorting layers the presentation starts with (from the options).</summary>
     internal IReadOnlyList<string>? InitialSortingLayers { get; }
 
@@ -221,6 +228,7 @@ public sealed class EngineInstance
 
     internal void OnComponentAdded(Component c)
     {
+        HierarchyVersion++;
         var go = c.gameObject;
         // Parts of a tree being built wake with the tree; a live object a builder touches wakes now.
         if (buildDepth > 0 && !go.awoken) return;
@@ -273,6 +281,7 @@ public sealed class EngineInstance
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        HierarchyVersion++;
         if (buildDepth > 0 || !b.gameObject.activeInHierarchy) return;
         if (b.enabled)
         {
@@ -376,6 +385,8 @@ public sealed class EngineInstance
         var parent = go.transform.parentT;
         if (parent is null) Scene.RemoveRoot(go); else parent.children.Remove(go.transform);
         go.destroyed = true;
+        go.RefreshActive();
+        HierarchyVersion++;
     }
 
     void DestroyComponent(Component c)
@@ -390,6 +401,7 @@ public sealed class EngineInstance
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);
+        HierarchyVersion++;
     }
 
     void Unregister(Behaviour b)

@@ -5,6 +5,10 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
     internal bool selfActive = true;
+    // activeInHierarchy, kept up to date as objects are switched, moved and destroyed: it is read
+    // many times a frame (every behaviour's update, every canvas and layout), and walking up the
+    // parents each time cost more than keeping it.
+    bool hierarchyActive = true;
     internal bool awoken;
     internal readonly EngineInstance engine;
     string objName;
@@ -30,7 +34,18 @@ public sealed class GameObject : EngineObject
     }
 
     public bool activeSelf => selfActive;
-    public bool activeInHierarchy => !destroyed && selfActive && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+    public bool activeInHierarchy => hierarchyActive;
+
+    /// <summary>Sets the kept activeInHierarchy of this object and, where it changes, of its children.</summary>
+    internal void RefreshActive()
+    {
+        var parent = transform.parentT;
+        bool active = !destroyed && selfActive && (parent is null || parent.gameObject.hierarchyActive);
+        if (active == hierarchyActive) return;
+        hierarchyActive = active;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
+    }
 
     public bool CompareTag(string t) => tag == t;
 
@@ -39,6 +54,7 @@ public sealed class GameObject : EngineObject
         if (selfActive == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         selfActive = value;
+        RefreshActive();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);
     }
@@ -62,10 +78,12 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         components.Add(c);
+        engine.HierarchyVersion++;
         try { configure(c); }
         catch
         {
             components.Remove(c);
+            engine.HierarchyVersion++;
             c.destroyed = true;
             throw;
         }

@@ -90,6 +90,8 @@ public class Transform : Component
         if (parentT is null) go.engine.Scene.RemoveRoot(go); else parentT.children.Remove(this);
         parentT = newParent;
         if (newParent is null) go.engine.Scene.AddRoot(go); else newParent.children.Add(this);
+        go.RefreshActive();
+        go.engine.HierarchyVersion++;
 
         if (worldPositionStays)
         {

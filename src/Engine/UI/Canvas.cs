@@ -70,14 +70,31 @@ public sealed class Canvas : SortedBehaviour
     public RectTransform? rectTransform => transform as RectTransform;
 
 
+    // The parent canvas is looked up every frame for every canvas; it only changes when the tree
+    // above changes (a move, a canvas added, removed, switched on or off), which bumps the version.
+    Canvas? parentCanvas;
+    int parentVersion = -1;
+    EngineInstance? parentEngine;
+
     Canvas? ParentCanvas()
     {
-        for (var t = transform.parent; t is not null; t = t.parent)
+        var go = gameObject;
+        if (ReferenceEquals(parentEngine, go.Engine) && parentVersion == go.Engine.HierarchyVersion) return parentCanvas;
+        Canvas? found = null;
+        for (var t = go.transform.parentT; t is not null && found is null; t = t.parentT)
         {
-            var c = t.gameObject.GetComponent<Canvas>();
-            if (c is not null && c.enabled) return c;
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Canvas c || c.destroyed) continue;
+                if (c.enabled) found = c;
+                break;
+            }
         }
-        return null;
+        parentCanvas = found;
+        parentEngine = go.Engine;
+        parentVersion = go.Engine.HierarchyVersion;
+        return found;
     }
 
     protected internal override void Awake()
