@@ -6,8 +6,8 @@ namespace Engine.Tests;
 
 /// <summary>
 /// What the engine keeps instead of walking up the parents each time it is asked (an object's
-/// activeInHierarchy, a canvas's parent canvas) always answers as the walk would, through random
-/// switching, moving, destroying and canvas changes on a small tree.
+/// activeInHierarchy, a canvas's parent canvas, a rectangle's size) always answers as the walk
+/// would, through random switching, moving, destroying, canvas and rectangle changes on a small tree.
 /// </summary>
 public class KeptHierarchyTests
 {
@@ -89,6 +89,60 @@ public class KeptHierarchyTests
                     var walked = WalkedParentCanvas(c);
                     Assert.True(walked is null == c.isRootCanvas, $"op {op} ({what} '{go.name}'): canvas on '{g.name}' isRootCanvas {c.isRootCanvas}, walked parent {walked?.name ?? "none"}");
                 }
+            }
+        }
+    }
+
+    static System.Numerics.Vector2 WalkedSize(RectTransform rt)
+    {
+        var parent = rt.parent is RectTransform p ? WalkedSize(p) : System.Numerics.Vector2.Zero;
+        return (rt.anchorMax - rt.anchorMin) * parent + rt.sizeDelta;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Kept_rectangle_sizes_match_a_walk_up_the_tree(int seed)
+    {
+        using var t = new TestEngine(seed);
+        var rng = new Random(seed);
+        float R() => (float)Math.Round(rng.NextDouble(), 2);
+        var all = new List<RectTransform>();
+        for (int i = 0; i < 20; i++)
+        {
+            var rt = (RectTransform)new GameObject("r" + i, rect: true).transform;
+            // Now and then under a plain transform: a rectangle there has no parent rectangle.
+            if (i > 0 && rng.Next(5) > 0) rt.SetParent(i % 7 == 4 ? new GameObject("plain").transform : all[rng.Next(all.Count)], rng.Next(2) == 0);
+            all.Add(rt);
+        }
+        for (int op = 0; op < 400; op++)
+        {
+            var rt = all[rng.Next(all.Count)];
+            string what;
+            switch (rng.Next(7))
+            {
+                case 0: rt.sizeDelta = new(rng.Next(0, 300), rng.Next(0, 300)); what = "sized"; break;
+                case 1: rt.anchorMin = new(R() * 0.5f, R() * 0.5f); what = "anchor min"; break;
+                case 2: rt.anchorMax = new(0.5f + R() * 0.5f, 0.5f + R() * 0.5f); what = "anchor max"; break;
+                case 3: rt.offsetMin = new(rng.Next(-50, 50), rng.Next(-50, 50)); what = "offset min"; break;
+                case 4: rt.SetSizeWithCurrentAnchors((RectTransform.Axis)rng.Next(2), rng.Next(10, 200)); what = "size on an axis"; break;
+                case 5:
+                    {
+                        var to = all[rng.Next(all.Count)];
+                        if (to.IsChildOf(rt) || rng.Next(5) == 0) to = null;
+                        rt.SetParent(to, rng.Next(2) == 0);
+                        what = "moved";
+                        break;
+                    }
+                default: rt.pivot = new(R(), R()); what = "pivot"; break;
+            }
+            foreach (var r in all)
+            {
+                var walked = WalkedSize(r);
+                var kept = r.rect.size;
+                Assert.True(MathF.Abs(walked.X - kept.X) < 1e-3f && MathF.Abs(walked.Y - kept.Y) < 1e-3f,
+                    $"op {op} ({what} '{rt.name}'): '{r.name}' is {kept}, walked {walked}");
             }
         }
     }

@@ -42,17 +42,22 @@ public class RectTransform : Transform
     // it also rewrites the local position to keep the world pose; see OnParentChanged.
     Transform? syncedParent;
     int dirtyCallsSinceParentChange;
+    // The rectangle's size, read many times a frame by layouts and drawing, worked out up the
+    // parents once and kept until an anchor, the size or the parent changes here or above (every
+    // such change walks the rectangles below through RelayoutChildren).
+    Vector2 sizeKept;
+    bool sizeKnown;
 
     public Vector2 anchorMin
     {
         get => aMin;
-        set { if (aMin == value) return; aMin = value; ApplyAnchoring(); RelayoutChildren(); }
+        set { if (aMin == value) return; aMin = value; sizeKnown = false; ApplyAnchoring(); RelayoutChildren(); }
     }
 
     public Vector2 anchorMax
     {
         get => aMax;
-        set { if (aMax == value) return; aMax = value; ApplyAnchoring(); RelayoutChildren(); }
+        set { if (aMax == value) return; aMax = value; sizeKnown = false; ApplyAnchoring(); RelayoutChildren(); }
     }
 
     /// <summary>The point the element is placed and scaled around, as a fraction of its size; (0, 0) is the lower-left.</summary>
@@ -71,7 +76,7 @@ public class RectTransform : Transform
     public Vector2 sizeDelta
     {
         get => size;
-        set { if (size == value) return; size = value; RelayoutChildren(); }
+        set { if (size == value) return; size = value; sizeKnown = false; RelayoutChildren(); }
     }
 
     /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>
@@ -82,6 +87,7 @@ public class RectTransform : Transform
         {
             var d = value - offsetMin;
             size -= d;
+            sizeKnown = false;
             anchored += d * (Vector2.One - piv);
             ApplyAnchoring(); RelayoutChildren();
         }
@@ -95,6 +101,7 @@ public class RectTransform : Transform
         {
             var d = value - offsetMax;
             size += d;
+            sizeKnown = false;
             anchored += d * piv;
             ApplyAnchoring(); RelayoutChildren();
         }
@@ -112,7 +119,15 @@ public class RectTransform : Transform
 
     Vector2 ParentSize() => parentT is RectTransform p ? p.CurrentSize() : Vector2.Zero;
 
-    Vector2 CurrentSize() => (aMax - aMin) * ParentSize() + size;
+    Vector2 CurrentSize()
+    {
+        if (!sizeKnown)
+        {
+            sizeKept = (aMax - aMin) * ParentSize() + size;
+            sizeKnown = true;
+        }
+        return sizeKept;
+    }
 
     /// <summary>The anchor point the anchored position is measured from, in the parent's space.</summary>
     Vector2 AnchorReference()
@@ -178,6 +193,7 @@ public class RectTransform : Transform
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform c) continue;
+            c.sizeKnown = false;
             c.ApplyAnchoring();
             c.RelayoutChildren();
         }
@@ -202,6 +218,7 @@ public class RectTransform : Transform
         bool worldStayed = dirtyCallsSinceParentChange >= 2;
         dirtyCallsSinceParentChange = 0;
         syncedParent = parentT;
+        sizeKnown = false;
         if (worldStayed)
         {
             var lp = localPosition;

@@ -24,9 +24,11 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
-    public Quaternion localRotation { get => localRot; set { localRot = value; MarkDirty(); } }
-    public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
+    // Setting the value an object already has changes nothing: code that places an object every
+    // frame (a layout, an animation at rest) does not mark its whole subtree for recomputing.
+    public Vector3 localPosition { get => localPos; set { if (localPos == value) return; localPos = value; MarkDirty(); } }
+    public Quaternion localRotation { get => localRot; set { if (localRot == value) return; localRot = value; MarkDirty(); } }
+    public Vector3 localScale { get => localScl; set { if (localScl == value) return; localScl = value; MarkDirty(); } }
 
     /// <summary>Rotation about the view axis in degrees (the only rotation a 2D game needs).</summary>
     public float localEulerZ
@@ -99,7 +101,9 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             MarkDirty();
-            position = worldPos;
+            // Written even when unchanged: a rectangle tells a kept world pose by this second mark.
+            localPos = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            MarkDirty();
         }
         else MarkDirty();
         OnParentChanged();
