@@ -51,7 +51,7 @@ public abstract class LayoutGroup : LayoutController
     internal static bool Counts(Transform t)
     {
         if (t is not RectTransform || !t.gameObject.activeSelf) return false;
-        var le = t.gameObject.GetComponent<LayoutElement>();
+        var le = LayoutUtility.ElementOf(t.gameObject);
         return le is null || !le.enabled || !le.ignoreLayout;
     }
 
@@ -190,12 +190,16 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Constraint constraint { get; set; } = Constraint.Flexible;
     public int constraintCount { get; set; } = 2;
 
+    // The children that take a cell, gathered once per pass over an axis.
+    readonly List<RectTransform> counted = new();
+
     int CountChildren()
     {
-        int n = 0;
+        counted.Clear();
         var children = transform.children;
-        for (int i = 0; i < children.Count; i++) if (Counts(children[i])) n++;
-        return n;
+        for (int i = 0; i < children.Count; i++)
+            if (Counts(children[i])) counted.Add((RectTransform)children[i]);
+        return counted.Count;
     }
 
     void Shape(int n, out int cols, out int rows)
@@ -219,6 +223,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     internal override float PreferredSize(int axis)
     {
         int n = CountChildren();
+        counted.Clear();
         int cols, rows;
         if (constraint == Constraint.Flexible && axis == 0) { cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(n))); rows = 0; }
         else Shape(n, out cols, out rows);
@@ -241,19 +246,16 @@ public sealed class GridLayoutGroup : LayoutGroup
         float blockH = usedRows * cellSize.Y + Math.Max(0, usedRows - 1) * spacing.Y;
         float startX = padding.left + (InnerSize(0) - blockW) * childAlignment.Horizontal();
         float startY = padding.top + (InnerSize(1) - blockH) * childAlignment.FromTop();
-        var children = transform.children;
-        int index = 0;
-        for (int i = 0; i < children.Count; i++)
+        for (int index = 0; index < counted.Count; index++)
         {
-            if (!Counts(children[i])) continue;
-            var c = (RectTransform)children[i];
+            var c = counted[index];
             int col, row;
             if (startAxis == Axis.Horizontal) { col = index % cols; row = index / cols; }
             else { row = index % rows; col = index / rows; }
-            index++;
             if (axis == 0) Place(c, 0, startX + col * (cellSize.X + spacing.X), cellSize.X, true);
             else Place(c, 1, startY + row * (cellSize.Y + spacing.Y), cellSize.Y, true);
         }
+        counted.Clear();
     }
 }
 
@@ -282,9 +284,18 @@ public sealed class ContentSizeFitter : LayoutController
 public static class LayoutUtility
 {
     /// <summary>Preferred size along an axis (0 x, 1 y): a layout element's, else its layout group's or graphic's.</summary>
+    /// <summary>The object's layout element (its first live one), found without a generic lookup: layouts ask for it of every child every frame.</summary>
+    internal static LayoutElement? ElementOf(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutElement le && !le.IsDestroyed) return le;
+        return null;
+    }
+
     public static float GetPreferredSize(RectTransform rt, int axis)
     {
-        var le = rt.gameObject.GetComponent<LayoutElement>();
+        var le = ElementOf(rt.gameObject);
         if (le is not null && le.enabled)
         {
             float v = axis == 0 ? le.preferredWidth : le.preferredHeight;
@@ -295,7 +306,7 @@ public static class LayoutUtility
 
     public static float GetMinSize(RectTransform rt, int axis)
     {
-        var le = rt.gameObject.GetComponent<LayoutElement>();
+        var le = ElementOf(rt.gameObject);
         if (le is not null && le.enabled)
         {
             float v = axis == 0 ? le.minWidth : le.minHeight;

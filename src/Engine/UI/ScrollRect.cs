@@ -185,8 +185,29 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (d != Vector2.Zero) MoveContent(d);
     }
 
+    // What the last clamp saw; while none of it changes the content is already inside its bounds.
+    Matrix4x4 clampedContent, clampedView;
+    Rect clampedContentRect, clampedViewRect;
+    bool clampedAxes, clampedH, clampedV;
+
     protected internal override void LateUpdate()
     {
-        if (!dragging) Clamp();
+        if (dragging) return;
+        var c = content; var v = View;
+        if (c is not null && v is not null && !c.IsDestroyed)
+        {
+            var cm = c.localToWorldMatrix; var vm = v.localToWorldMatrix;
+            var cr = c.rect; var vr = v.rect;
+            if (clampedAxes && clampedH == horizontal && clampedV == vertical && cm == clampedContent && vm == clampedView && cr == clampedContentRect && vr == clampedViewRect) return;
+            Clamp();
+            // Kept as they are after the clamp, so the next frame sees no change when nothing moved.
+            clampedContent = c.localToWorldMatrix; clampedView = v.localToWorldMatrix;
+            clampedContentRect = c.rect; clampedViewRect = v.rect;
+            clampedH = horizontal; clampedV = vertical;
+            clampedAxes = true;
+            return;
+        }
+        clampedAxes = false;
+        Clamp();
     }
 }
