@@ -35,15 +35,13 @@ public static class StartBench
                 Raylib.CloseWindow();
                 return 0;
             case "app":
-                // As the app's start: the icon painted on another core while the scene is built.
-                if (!args.Contains("--on-demand")) Program.StartPainting();
                 var engine = new EngineInstance(Program.Options(1, null, logToConsole: false));
+                // The app's own start, stopped after its first frame.
+                if (!args.Contains("--on-demand")) return Program.Play(engine, maxFrames: 1);
+                // --on-demand: as the app started before its sprites were painted ahead, each painted
+                // when first drawn, and the scene built before the window opened.
                 Program.LoadScene(engine);
-                // --on-demand: as the app started before its sprites were painted ahead, each painted when first drawn.
-                var options = args.Contains("--on-demand")
-                    ? new RaylibHostOptions { Title = Program.Title, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon, MaxFrames = 1 }
-                    : Program.HostOptions(engine, maxFrames: 1);
-                var host = new RaylibHost(engine, options);
+                var host = new RaylibHost(engine, new RaylibHostOptions { Title = Program.Title, FitToMonitor = true, Icon = Content.Art.UiArt.WindowIcon, MaxFrames = 1 });
                 host.Run();
                 return host.WindowOpened ? 0 : 1;
             case "idle":

@@ -48,6 +48,12 @@ public sealed class RaylibHostOptions
     public bool FitToMonitor { get; init; }
     /// <summary>The window's icon, painted like any sprite.</summary>
     public Sprite? Icon { get; init; }
+    /// <summary>
+    /// Waited for once the window is open, before the host first touches the engine: the scene
+    /// built on another thread while the window opens. When it throws, the window closes unseen
+    /// and the exception leaves <see cref="RaylibHost.Run"/>.
+    /// </summary>
+    public Action? SceneReady { get; init; }
 }
 
 /// <summary>
@@ -170,6 +176,16 @@ public sealed class RaylibHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Icon is { } icon) SetIcon(icon);
+        if (options.SceneReady is { } ready)
+        {
+            try { ready(); }
+            catch
+            {
+                Raylib.CloseWindow();
+                RaylibLog.Detach();
+                throw;
+            }
+        }
         if (options.FitToMonitor)
         {
             SizeFromMonitor();
@@ -227,6 +243,8 @@ public sealed class RaylibHost
                 bool whole = fresh || options.RedrawEveryFrame || shownCount < 0;
                 if (whole || presentPending || !LooksAsShown(drawList, t1))
                 {
+                    // Sprites drawn for the first time are painted on all cores first.
+                    atlas.PaintNew(drawList.Commands);
                     // Only the part of the frame that changed is drawn again into the render texture.
                     if (whole || drawList.ClearColor != shownClear
                         || !ChangedRegion.TryFind(drawList.Commands, shown.AsSpan(0, shownCount), fonts, w, h, out var region))

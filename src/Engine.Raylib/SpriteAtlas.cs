@@ -77,6 +77,24 @@ public sealed unsafe class SpriteAtlas : IDisposable
         });
     }
 
+    readonly List<Sprite> unpainted = new();
+
+    /// <summary>
+    /// Paints the sprites of a frame that are drawn for the first time, in parallel, before they
+    /// are packed one by one (a new screen brings several at once).
+    /// </summary>
+    public void PaintNew(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var c in commands)
+        {
+            var s = c.Sprite;
+            if (s is null || s.IsPainted || (s.Id < known.Length && known[s.Id]) || unpainted.Contains(s)) continue;
+            unpainted.Add(s);
+        }
+        if (unpainted.Count > 1) PaintAll(unpainted);
+        unpainted.Clear();
+    }
+
     public Entry Get(Sprite sprite)
     {
         int id = sprite.Id;

@@ -26,17 +26,44 @@ public static class Program
         }
         if (tourFolder is not null) return RunTour(tourFolder, size);
 
+        return Play(new EngineInstance(Options(Environment.TickCount, KeyValueStore.DefaultPath(StoreFolder))));
+    }
+
+    /// <summary>
+    /// Starts the game on the engine as a player starts it (the start-up benchmark too): the
+    /// scene is built and its content checked on another core while the window opens, then the
+    /// sprites of its first frame are painted on all cores; the window shows when the scene is
+    /// built. Returns the exit code: 3 for broken content, 1 when no window could be opened.
+    /// </summary>
+    public static int Play(EngineInstance engine, int maxFrames = 0)
+    {
         StartPainting();
-        var engine = new EngineInstance(Options(Environment.TickCount, KeyValueStore.DefaultPath(StoreFolder)));
-        try { LoadScene(engine); }
+        var built = Task.Run(() =>
+        {
+            LoadScene(engine);
+            return PaintAhead(engine);
+        });
+        var host = new RaylibHost(engine, new RaylibHostOptions
+        {
+            Title = Title,
+            FitToMonitor = true,
+            Icon = Content.Art.UiArt.WindowIcon,
+            MaxFrames = maxFrames,
+            SceneReady = () => built.GetAwaiter().GetResult(),
+            Preload = FirstFrame(built),
+        });
+        try { host.Run(); }
         catch (Content.Validation.ContentException)
         {
             Console.Error.WriteLine(Title + " cannot start: its content is broken (the problems are listed above).");
             return 3;
         }
-        var host = new RaylibHost(engine, HostOptions(engine));
-        host.Run();
         return host.WindowOpened ? 0 : 1;
+    }
+
+    static IEnumerable<Engine.Rendering.Sprite> FirstFrame(Task<IEnumerable<Engine.Rendering.Sprite>> built)
+    {
+        foreach (var s in built.Result) yield return s;
     }
 
     /// <summary>Reads <c>--tour DIR [--size WxH]</c>; returns a line saying what is wrong, or null.</summary>

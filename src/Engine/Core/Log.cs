@@ -14,20 +14,26 @@ public sealed class EngineLog
     public event Action<LogEntry>? Written;
     internal Func<int> frameSource = () => 0;
 
+    // The scene is built on another thread while the window opens, which logs too.
+    readonly Lock writing = new();
+
     public void Write(LogLevel level, string message)
     {
         var e = new LogEntry(level, message, frameSource());
-        if (entries.Count >= MaxKept) entries.RemoveRange(0, MaxKept / 2);
-        entries.Add(e);
-        if (WriteToConsole)
+        lock (writing)
         {
-            var w = level == LogLevel.Error ? Console.Error : Console.Out;
-            w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
+            if (entries.Count >= MaxKept) entries.RemoveRange(0, MaxKept / 2);
+            entries.Add(e);
+            if (WriteToConsole)
+            {
+                var w = level == LogLevel.Error ? Console.Error : Console.Out;
+                w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
+            }
+            Written?.Invoke(e);
         }
-        Written?.Invoke(e);
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear() { lock (writing) entries.Clear(); }
 }
 
 /// <summary>Static facade over the current engine's log.</summary>

@@ -32,17 +32,27 @@ public sealed class Sprite
     public Vector2 size => new(Width / pixelsPerUnit, Height / pixelsPerUnit);
     public bool IsSliced => border != Vector4.Zero;
 
-    PixelCanvas? cached;
-    /// <summary>The painted image (painted on first use, then kept).</summary>
+    volatile PixelCanvas? cached;
+    readonly Lock painting = new();
+    /// <summary>Whether the image is painted already.</summary>
+    public bool IsPainted => cached is not null;
+    /// <summary>
+    /// The painted image (painted on first use, then kept). Sprites are painted ahead on other
+    /// cores: a second caller waits for the one painting instead of painting it again.
+    /// </summary>
     public PixelCanvas Rasterize()
     {
-        if (cached is null)
+        if (cached is { } done) return done;
+        lock (painting)
         {
-            var c = new PixelCanvas(Width, Height);
-            Paint(c);
-            cached = c;
+            if (cached is null)
+            {
+                var c = new PixelCanvas(Width, Height);
+                Paint(c);
+                cached = c;
+            }
+            return cached;
         }
-        return cached;
     }
 
     public override string ToString() => name;
