@@ -191,6 +191,12 @@ public sealed class Animator : Behaviour
         if (ctrl?.GetState(ctrl.defaultState) is { } s) Enter(s);
     }
 
+    /// <summary>Binds the clips now rather than on the first frame it plays (an object made ahead and kept hidden).</summary>
+    public void BindNow()
+    {
+        if (ctrl is not null && !bound) Bind();
+    }
+
     /// <summary>Takes the objects' current pose as the rest pose and binds the clips again.</summary>
     public void Rebind() { bound = false; posed = false; }
 

@@ -32,6 +32,54 @@ namespace _Project.Script
             Of(engine).Show(template, parent);
         }
 
+        /// <summary>
+        /// Made ready at the start of a wave: at least <paramref name="count"/> effects of the template
+        /// kept, and room for one more child under <paramref name="parent"/>, so the battle's plays
+        /// make nothing.
+        /// </summary>
+        public static void Prepare(Template template, Transform parent, int count = 1)
+        {
+            var engine = EngineInstance.Current ?? throw new InvalidOperationException("No engine is running.");
+            Of(engine).Ready(template, parent, count);
+        }
+
+        void Ready(Template template, Transform parent, int count)
+        {
+            if (!idle.TryGetValue(template, out var kept)) idle[template] = kept = new Stack<DestroyAction>();
+            Drop(kept);
+            while (kept.Count < count)
+            {
+                var made = EngineObject.Instantiate(template);
+                made.SetActive(false);
+                made.GetComponent<Animator>()?.BindNow();
+                var end = Take(made, template);
+                if (end is null) return;
+                Keep(end);
+            }
+            // Under the parent and back: its child list grows now if it must, not at the first play.
+            var one = kept.Peek();
+            one.transform.SetParent(parent, false);
+            one.transform.SetParent(null, false);
+        }
+
+        // Effects gone with an object they were under, or with the scene, are forgotten.
+        static void Drop(Stack<DestroyAction> kept)
+        {
+            while (kept.Count > 0 && (kept.Peek() == null || kept.Peek().gameObject == null)) kept.Pop();
+        }
+
+        DestroyAction? Take(GameObject made, Template template)
+        {
+            var ends = made.GetComponent<DestroyAction>();
+            if (ends is null) return null;
+            ends.pool = this;
+            ends.template = template;
+            ends.restPosition = made.transform.localPosition;
+            ends.restRotation = made.transform.localRotation;
+            ends.restScale = made.transform.localScale;
+            return ends;
+        }
+
         void Show(Template template, Transform parent)
         {
             if (idle.TryGetValue(template, out var kept))
@@ -51,14 +99,7 @@ namespace _Project.Script
                     end.gameObject.SetActive(true);
                     return;
                 }
-            var made = EngineObject.Instantiate(template, parent);
-            var ends = made.GetComponent<DestroyAction>();
-            if (ends is null) return;
-            ends.pool = this;
-            ends.template = template;
-            ends.restPosition = made.transform.localPosition;
-            ends.restRotation = made.transform.localRotation;
-            ends.restScale = made.transform.localScale;
+            Take(EngineObject.Instantiate(template, parent), template);
         }
 
         internal void Keep(DestroyAction end)

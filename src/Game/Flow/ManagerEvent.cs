@@ -129,6 +129,28 @@ public class ManagerEvent : Singleton<ManagerEvent>
         }
         // A benched unit whose close-up was open when the wave started sits it out unseen, backpack too.
         HideBenchedBackpacks();
+        PrepareBattle();
+    }
+
+    // What this wave's heals and cards would make (their numbers, their effects), made now rather
+    // than by the battle.
+    void PrepareBattle()
+    {
+        Prepare(unitContainer.Players);
+        Prepare(unitContainer.Enemies);
+        var cards = uiLevelUp != null && uiLevelUp.uiCardCtrl != null ? uiLevelUp.uiCardCtrl.configItems : null;
+        if (cards is null) return;
+        for (int i = 0; i < cards.Count; i++) cards[i]?.card?.Prepare();
+    }
+
+    static void Prepare(List<UnitMonolithic> units)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            var commands = units[i] != null && units[i].UnitSkill != null ? units[i].UnitSkill.commands : null;
+            if (commands is null) continue;
+            for (int k = 0; k < commands.Count; k++) commands[k]?.Prepare(units[i]);
+        }
     }
 
     void HideBenchedBackpacks()

@@ -72,7 +72,7 @@ namespace _Project.Script
         {
             if (currentHealth >= maxHealth) return;
             if (currentHealth <= 0f) return;
-            ShowText(Signed('+', amount, "F2"), HealColor);
+            ShowText(HealText(amount), HealColor);
             currentHealth = MathF.Min(currentHealth + amount, maxHealth);
             OnChangeHealth.Invoke(currentHealth, maxHealth);
         }
@@ -91,6 +91,9 @@ namespace _Project.Script
             if (haveSetCurrentHealth) currentHealth = max;
             if (haveEvent) OnChangeHealth.Invoke(currentHealth, maxHealth);
         }
+
+        /// <summary>The floating number a heal of <paramref name="amount"/> shows.</summary>
+        internal static string HealText(float amount) => Signed('+', amount, "F2");
 
         // The floating number from the text pool: a value shown before makes no new string.
         static string Signed(char sign, float value, string format)

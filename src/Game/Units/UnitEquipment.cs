@@ -10,10 +10,12 @@ namespace _Project.Script.Unit
     {
         public Dictionary<WeaponType, GameObject> leftHandWeapons = new();
         public Dictionary<WeaponType, GameObject> rightHandWeapons = new();
-        public Dictionary<WeaponType, GameObject> currentWeaponLeft = new();
-        public Dictionary<WeaponType, GameObject> currentWeaponRight = new();
-        public readonly Dictionary<WeaponType, GameObject> lastWeaponLeft = new();
-        public readonly Dictionary<WeaponType, GameObject> lastWeaponRight = new();
+        // Sized when the unit is made, so its first attack (a weapon put aside) makes nothing.
+        public Dictionary<WeaponType, GameObject> currentWeaponLeft = new(HandCapacity);
+        public Dictionary<WeaponType, GameObject> currentWeaponRight = new(HandCapacity);
+        public readonly Dictionary<WeaponType, GameObject> lastWeaponLeft = new(HandCapacity);
+        public readonly Dictionary<WeaponType, GameObject> lastWeaponRight = new(HandCapacity);
+        const int HandCapacity = 4;
         public List<GameObject> allWeapons = new();
         public GameObject? shield;
 

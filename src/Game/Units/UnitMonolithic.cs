@@ -39,7 +39,12 @@ namespace _Project.Script.Unit
         /// <summary>Width and height of the body box, which stands on the unit's position.</summary>
         public Vector2 sizeUnit = new(1.2f, 1.6f);
 
-        protected override void Awake() => FillParts();
+        protected override void Awake()
+        {
+            FillParts();
+            // Made with the unit, so its first timed hand-over (a heal's) makes nothing in battle.
+            nextTurn ??= NextTurn;
+        }
 
         // Parts not wired by the template are taken from the unit's own object (the animation
         // receiver from its children), as the template always carries them there.

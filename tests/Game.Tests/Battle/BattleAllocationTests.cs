@@ -6,11 +6,10 @@ using Xunit;
 
 namespace Game.Tests.Battle;
 
-// A battle's frames, from the real scene, make next to no garbage once a wave has been played:
-// turns, hits, floating and health numbers, heals and their effects and the skill panel reuse what
-// the first wave made (before: the skill panel's routine per turn and each health number's
-// formatting alone made more than a kilobyte over this battle). What is left is a few hundred
-// bytes in a handful of frames, not yet found.
+// A battle's frames, from the real scene, make no garbage once a wave has been played: turns,
+// hits, floating and health numbers, heals and their effects and the skill panel reuse what the
+// first wave made or what the wave's start made ready (before: 5,448 B in 31 frames of this battle,
+// the skill panel's routine per turn and each health number's formatting among them).
 [Collection(CountedAllocations.Name)]
 public class BattleAllocationTests
 {
@@ -70,7 +69,7 @@ public class BattleAllocationTests
     }
 
     [Fact]
-    public void After_a_warm_up_wave_a_three_a_side_battle_allocates_next_to_nothing()
+    public void After_a_warm_up_wave_a_whole_three_a_side_battle_allocates_nothing()
     {
         using var bed = new GameBed(seed: 5);
         for (int i = bed.Roster.Players.Count; i < 3; i++)
@@ -82,6 +81,6 @@ public class BattleAllocationTests
         var battle = PlayWave(bed);
 
         Assert.True(battle.Frames > 600, battle.ToString());
-        Assert.True(battle.Bytes < 1024 && battle.Allocating < 10, battle.ToString());
+        Assert.True(0 == battle.Bytes, battle.ToString());
     }
 }

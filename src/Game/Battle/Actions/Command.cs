@@ -21,6 +21,12 @@ namespace _Project.Script.SO
 
         public abstract void Execute(UnitMonolithic unit);
 
+        /// <summary>
+        /// Makes ahead, at the start of a wave, what this action would make for the unit (a heal's
+        /// numbers and effect), so the battle itself makes none.
+        /// </summary>
+        public virtual void Prepare(UnitMonolithic unit) { }
+
         // Every stretch between a tag's ">" and the next "<" on the same line.
         static readonly Regex TaggedSpan = new(">.*?<", RegexOptions.CultureInvariant);
 

@@ -13,6 +13,8 @@ namespace _Project.Script.SO
         public override void EditorResetData() { }
 
         public override void Execute(UnitMonolithic unit) => HealEffect.Run(unit, healAmount, FormatNumber(healAmount), prefabHeal, textDamagePool);
+
+        public override void Prepare(UnitMonolithic unit) => HealEffect.Prepare(unit, healAmount, FormatNumber(healAmount), prefabHeal, 1);
     }
 
     /// <summary>The steps both heals share.</summary>
@@ -31,8 +33,16 @@ namespace _Project.Script.SO
                 .RunWithoutBinding();
         }
 
+        /// <summary>The heal's two texts for an amount and <paramref name="effects"/> of its effect, made ahead for the unit.</summary>
+        public static void Prepare(UnitMonolithic unit, float amount, string amountText, Template? prefabHeal, int effects)
+        {
+            _ = HealText(amountText);
+            _ = HealthSystem.HealText(amount);
+            if (prefabHeal is not null) EffectPool.Prepare(prefabHeal, unit.transform, effects);
+        }
+
         // From the text pool: a heal of an amount shown before makes no new string.
-        static string HealText(string amount)
+        internal static string HealText(string amount)
         {
             if (amount.Length > 60) return "+" + amount + " HP";
             Span<char> buffer = stackalloc char[amount.Length + 4];

@@ -17,5 +17,12 @@ namespace _Project.Script.SO
             float amount = healRate * unit.HealthSystem.maxHealth;
             HealEffect.Run(unit, amount, FormatNumber(amount), prefabHeal, textDamagePool);
         }
+
+        public override void Prepare(UnitMonolithic unit)
+        {
+            if (unit.HealthSystem == null) return;
+            float amount = healRate * unit.HealthSystem.maxHealth;
+            HealEffect.Prepare(unit, amount, FormatNumber(amount), prefabHeal, 1);
+        }
     }
 }

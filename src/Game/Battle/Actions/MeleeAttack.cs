@@ -45,8 +45,11 @@ namespace _Project.Script.SO
             strike.Begin(unit, enemy);
         }
 
-        // Strikes whose every step has ended, kept for the next one: a strike allocates nothing.
+        // Strikes whose every step has ended, kept for the next one: a strike allocates nothing, the
+        // first one of an action met mid-battle (a new kind of enemy) included.
         readonly Stack<Strike> idleStrikes = new();
+
+        public MeleeAttack() => idleStrikes.Push(new Strike(this));
 
         public virtual void Modify(UnitMonolithic unit)
         {

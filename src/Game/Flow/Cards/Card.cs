@@ -15,5 +15,8 @@ namespace _Project.Script.UI
         public int amountStar = 1;
 
         public abstract void Execute();
+
+        /// <summary>Makes ahead, at the start of a wave, what the card would make if picked in it.</summary>
+        public virtual void Prepare() { }
     }
 }

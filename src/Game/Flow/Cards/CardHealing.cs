@@ -15,6 +15,20 @@ namespace _Project.Script.UI
         /// <summary>The healing effect placed on each unit; it removes itself.</summary>
         public Template? prefabHeal;
 
+        public override void Prepare()
+        {
+            if (unitContainer is null) return;
+            var players = unitContainer.Players;
+            for (int i = 0; i < players.Count; i++)
+            {
+                var unit = players[i];
+                if (unit == null || unit.HealthSystem == null) continue;
+                float amount = healRate * unit.HealthSystem.maxHealth;
+                // Every fielded unit at once, and one more still playing from an action.
+                HealEffect.Prepare(unit, amount, Command.FormatNumber(amount), prefabHeal, players.Count + 1);
+            }
+        }
+
         public override void Execute()
         {
             if (unitContainer is null)
@@ -32,7 +46,7 @@ namespace _Project.Script.UI
                 unit.HealthSystem.Heal(amount);
                 // The card's own text shows even when the unit was already at full health.
                 if (textDamagePool is null) continue;
-                var text = textDamagePool.SpawnTextDamage(unit.transform, "+" + Command.FormatNumber(amount) + " HP");
+                var text = textDamagePool.SpawnTextDamage(unit.transform, HealEffect.HealText(Command.FormatNumber(amount)));
                 if (text != null) text.SetColor(TextColor).Show(true);
             }
         }
