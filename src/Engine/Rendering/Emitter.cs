@@ -50,7 +50,8 @@ internal sealed class Emitter
         c.Position = origin;
         c.Size = new Vector2(dx.Length(), dd.Length());
         c.Origin = Vector2.Zero;
-        c.Rotation = MathF.Atan2(dx.Y, dx.X) * (180f / MathF.PI);
+        // Most quads are upright: no arctangent for those (it gives 0 there too).
+        c.Rotation = dx.Y == 0f && dx.X > 0f ? 0f : MathF.Atan2(dx.Y, dx.X) * (180f / MathF.PI);
         c.FlipX = flip;
         c.Tint = tint;
     }

@@ -25,6 +25,7 @@ internal sealed class FrameBuilder
     sealed class GroupBatch
     {
         public SortItem[] items = new SortItem[16];
+        public ulong[] keys = new ulong[16];
         public int count;
     }
 
@@ -73,7 +74,10 @@ internal sealed class FrameBuilder
     readonly LayoutPass layout;
 
     SortItem[] top = new SortItem[256];
+    ulong[] topKeys = new ulong[256];
     int topCount;
+    // A layer or sequence number beyond what a packed key holds: sorted field by field this frame.
+    bool unpacked;
     readonly List<GroupBatch> groups = new();
     int groupCount;
     readonly List<CanvasBatch> batches = new();
@@ -114,12 +118,13 @@ internal sealed class FrameBuilder
     {
         Prepare();
         topCount = groupCount = batchCount = spriteCount = clipCount = hitCount = seq = 0;
+        unpacked = false;
         var roots = p.Engine.Scene.Roots;
         var ctx = new Ctx { canvas = -1, group = -1, alpha = 1f, blocks = true, interactable = true, clip = -1 };
         for (int i = 0; i < roots.Count; i++) Visit(roots[i].transform, ctx);
 
-        top.AsSpan(0, topCount).Sort(byKey);
-        for (int i = 0; i < groupCount; i++) groups[i].items.AsSpan(0, groups[i].count).Sort(byKey);
+        SortItems(top.AsSpan(0, topCount), topKeys.AsSpan(0, topCount));
+        for (int i = 0; i < groupCount; i++) SortItems(groups[i].items.AsSpan(0, groups[i].count), groups[i].keys.AsSpan(0, groups[i].count));
 
         emitting = list is not null;
         if (list is not null)
@@ -161,7 +166,7 @@ internal sealed class FrameBuilder
                     if (ctx.canvas < 0 || c.overrideSorting)
                     {
                         int b = NewBatch();
-                        AddTop(new SortItem { layer = c.LayerPosition, order = c.sortingOrder, seq = seq++, kind = ItemKind.Canvas, index = b });
+                        AddTop(new SortItem { layer = c.LayerIn(p.Layers), order = c.sortingOrder, seq = seq++, kind = ItemKind.Canvas, index = b });
                         ctx.canvas = b;
                         // Clipping above a canvas with its own sorting does not reach into it.
                         ctx.clip = -1;
@@ -169,7 +174,7 @@ internal sealed class FrameBuilder
                     break;
                 case SortingGroup sg when sg.enabled:
                     int gi = NewGroup();
-                    AddItem(ctx.group, new SortItem { layer = sg.LayerPosition, order = sg.sortingOrder, seq = seq++, kind = ItemKind.Group, index = gi });
+                    AddItem(ctx.group, new SortItem { layer = sg.LayerIn(p.Layers), order = sg.sortingOrder, seq = seq++, kind = ItemKind.Group, index = gi });
                     ctx.group = gi;
                     break;
             }
@@ -182,7 +187,7 @@ internal sealed class FrameBuilder
                 case SpriteRenderer sr when sr.enabled && sr.sprite is not null:
                     if (spriteCount == sprites.Length) Array.Resize(ref sprites, sprites.Length * 2);
                     sprites[spriteCount] = sr;
-                    AddItem(ctx.group, new SortItem { layer = sr.LayerPosition, order = sr.sortingOrder, seq = seq++, kind = ItemKind.Sprite, index = spriteCount });
+                    AddItem(ctx.group, new SortItem { layer = sr.LayerIn(p.Layers), order = sr.sortingOrder, seq = seq++, kind = ItemKind.Sprite, index = spriteCount });
                     spriteCount++;
                     break;
                 case Graphic gr when gr.enabled && ctx.canvas == -1:
@@ -227,7 +232,12 @@ internal sealed class FrameBuilder
 
     void AddTop(SortItem item)
     {
-        if (topCount == top.Length) Array.Resize(ref top, top.Length * 2);
+        if (topCount == top.Length)
+        {
+            Array.Resize(ref top, top.Length * 2);
+            Array.Resize(ref topKeys, top.Length);
+        }
+        topKeys[topCount] = Key(in item);
         top[topCount++] = item;
     }
 
@@ -235,8 +245,32 @@ internal sealed class FrameBuilder
     {
         if (group < 0) { AddTop(item); return; }
         var g = groups[group];
-        if (g.count == g.items.Length) Array.Resize(ref g.items, g.items.Length * 2);
+        if (g.count == g.items.Length)
+        {
+            Array.Resize(ref g.items, g.items.Length * 2);
+            Array.Resize(ref g.keys, g.items.Length);
+        }
+        g.keys[g.count] = Key(in item);
         g.items[g.count++] = item;
+    }
+
+    /// <summary>
+    /// Layer, order and sequence in one number that sorts as they do together: a sort of plain
+    /// numbers, and none at all when the frame's items come in order already.
+    /// </summary>
+    ulong Key(in SortItem item)
+    {
+        if ((uint)item.layer > 0xFF || (uint)item.seq > 0xFFFFFF) unpacked = true;
+        return ((ulong)(uint)item.layer << 56) | ((ulong)((uint)item.order ^ 0x80000000u) << 24) | (uint)item.seq;
+    }
+
+    void SortItems(Span<SortItem> items, Span<ulong> keys)
+    {
+        if (items.Length < 2) return;
+        if (unpacked) { items.Sort(byKey); return; }
+        // Every key is unique (the sequence is), so any sort gives the one order.
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i] < keys[i - 1]) { keys.Sort(items); return; }
     }
 
     int NewClip(RectTransform rt, int parent)

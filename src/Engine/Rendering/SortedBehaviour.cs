@@ -31,4 +31,6 @@ public abstract class SortedBehaviour : Behaviour
 
     SortingLayerList Layers => Presentation.Of(gameObject.Engine).Layers;
     internal int LayerPosition => layer.Index(Layers);
+    /// <summary>The layer's position in a list the caller holds (no service lookup: the frame builder asks for every item).</summary>
+    internal int LayerIn(SortingLayerList layers) => layer.Index(layers);
 }

@@ -28,9 +28,17 @@ public class SortingTests
     [InlineData(1, 5, 1, 2, "b,a")]
     [InlineData(1, -1, 1, 0, "a,b")]
     [InlineData(2, 0, 2, 0, "a,b")]   // same key: scene order
+    [InlineData(1, int.MaxValue, 1, int.MinValue, "b,a")]
+    [InlineData(1, -1, 1, int.MinValue, "b,a")]
+    [InlineData(1, int.MinValue, 1, 0, "a,b")]
+    [InlineData(0, int.MaxValue, 1, int.MinValue, "a,b")]
+    [InlineData(3, int.MinValue, 2, int.MaxValue, "b,a")]
+    [InlineData(256, 0, 3, 0, "b,a")]   // a project with hundreds of layers
+    [InlineData(260, -5, 260, -6, "b,a")]
     public void Sprites_draw_by_layer_then_order_then_scene_order(int layerA, int orderA, int layerB, int orderB, string expected)
     {
-        using var t = new TestEngine(sortingLayers: FourLayers);
+        var layers = Math.Max(layerA, layerB) < FourLayers.Length ? FourLayers : Enumerable.Range(0, 300).Select(i => i == 1 ? SortingLayers.Default : $"L{i}").ToArray();
+        using var t = new TestEngine(sortingLayers: layers);
         Camera();
         var a = SpriteAt("a", Vector3.Zero);
         var b = SpriteAt("b", Vector3.Zero);
