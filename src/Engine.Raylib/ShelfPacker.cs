@@ -58,9 +58,10 @@ public sealed class ShelfPacker
     /// <summary>
     /// Copies an RGBA image into a page buffer at (x, y), repeats its edge pixels into the
     /// padding ring and gives fully transparent pixels the colour of a visible neighbour, so
-    /// bilinear filtering neither bleeds nor darkens the outline.
+    /// bilinear filtering neither bleeds nor darkens the outline. Without <paramref name="fillClear"/>
+    /// the clear pixels keep their own colour, as a texture of the image's own would sample them.
     /// </summary>
-    public static void Blit(byte[] page, int pageWidth, int pageHeight, byte[] src, int w, int h, int x, int y, int padding)
+    public static void Blit(byte[] page, int pageWidth, int pageHeight, byte[] src, int w, int h, int x, int y, int padding, bool fillClear = true)
     {
         for (int row = -padding; row < h + padding; row++)
         {
@@ -76,7 +77,7 @@ public sealed class ShelfPacker
                 page[di] = src[si]; page[di + 1] = src[si + 1]; page[di + 2] = src[si + 2]; page[di + 3] = src[si + 3];
             }
         }
-        BleedTransparent(page, pageWidth, pageHeight, x - padding, y - padding, w + 2 * padding, h + 2 * padding);
+        if (fillClear) BleedTransparent(page, pageWidth, pageHeight, x - padding, y - padding, w + 2 * padding, h + 2 * padding);
     }
 
     static void BleedTransparent(byte[] px, int pw, int ph, int x0, int y0, int w, int h)

@@ -4,16 +4,26 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Rasterises each sprite once and keeps it on the GPU: small ones share atlas pages packed in
-/// shelves, large ones (backgrounds) get a texture of their own. Pages filled this frame are
-/// uploaded once before drawing.
+/// Rasterises each sprite once and keeps it on the GPU, packed in shelves on shared atlas pages, so
+/// a frame draws from few textures (each change of texture is another draw call for the GPU).
+/// Only sprites that would take more than a quarter of a page get a texture of their own. Pages
+/// filled this frame are uploaded once before drawing.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
     public const int Padding = 2;
-    /// <summary>Sprites larger than this on either side are not packed.</summary>
-    public const int MaxPacked = 512;
+    /// <summary>Sprites covering more than this many pixels are not packed (a backdrop strip is).</summary>
+    public const int MaxPackedArea = PageSize * PageSize / 4;
+
+    /// <summary>
+    /// Sprites larger than this on a side (backdrops) are packed as they are, their clear pixels
+    /// not filled from their neighbours: they look as they did from a texture of their own.
+    /// </summary>
+    public const int MaxFilled = 512;
+
+    /// <summary>Whether a sprite of this size shares a page.</summary>
+    public static bool Packs(int w, int h) => w + 2 * Padding <= PageSize && h + 2 * Padding <= PageSize && (long)w * h <= MaxPackedArea;
 
     public readonly struct Entry
     {
@@ -131,7 +141,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
         int w = canvas.Width, h = canvas.Height;
         bool opaque = AllOpaque(canvas.Pixels);
-        if (w > MaxPacked || h > MaxPacked) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0, opaque);
+        if (!Packs(w, h)) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0, opaque);
 
         Page? page = null;
         int x = 0, y = 0;
@@ -144,7 +154,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
             page.Texture = Upload(page.Pixels, PageSize, PageSize, own: false);
             page.Packer.TryPack(w, h, out x, out y);
         }
-        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding);
+        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding, fillClear: w <= MaxFilled && h <= MaxFilled);
         page.Dirty = true;
         return new Entry(page.Texture, x, y, opaque);
     }

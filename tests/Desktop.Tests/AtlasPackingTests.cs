@@ -38,19 +38,22 @@ public sealed class AtlasPackingTests
         Assert.True(new ShelfPacker(64, 64, 1).TryPack(2, 2, out _, out _));
     }
 
-    [Fact]
-    public void Blit_repeats_edges_into_the_padding_and_colours_clear_pixels_from_neighbours()
+    [Theory]
+    // Filled: the clear pixel takes its neighbour's colour, so filtering doesn't darken the edge.
+    [InlineData(true, new byte[] { 255, 0, 0, 0 })]
+    // Not filled (backdrops): it keeps its own, as drawn from a texture of the image's own.
+    [InlineData(false, new byte[] { 0, 0, 9, 0 })]
+    public void Blit_repeats_edges_into_the_padding_and_colours_clear_pixels_as_asked(bool fillClear, byte[] clearPixel)
     {
         // 2x1 image: an opaque red pixel and a clear one.
-        byte[] src = [255, 0, 0, 255, 0, 0, 0, 0];
+        byte[] src = [255, 0, 0, 255, 0, 0, 9, 0];
         var page = new byte[8 * 8 * 4];
-        ShelfPacker.Blit(page, 8, 8, src, 2, 1, 3, 3, padding: 2);
+        ShelfPacker.Blit(page, 8, 8, src, 2, 1, 3, 3, padding: 2, fillClear);
         byte[] At(int x, int y) => page[((y * 8 + x) * 4)..((y * 8 + x) * 4 + 4)];
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(3, 3));
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(1, 1));      // corner of the padding repeats the edge
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(3, 5));      // below repeats the bottom row
-        // The clear pixel stays clear but takes its neighbour's colour, so filtering doesn't darken the edge.
-        Assert.Equal(new byte[] { 255, 0, 0, 0 }, At(4, 3));
+        Assert.Equal(clearPixel, At(4, 3));
         Assert.Equal(0, At(0, 0)[3]);                                // outside the padding is untouched
     }
 }
