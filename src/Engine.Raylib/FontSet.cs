@@ -28,17 +28,120 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public const int MaxOutline = 4;
     // By style, base size and width: the same glyphs grown by the width, made on first use.
     readonly Font?[,,] outlined = new Font?[2, BaseSizes.Length, MaxOutline + 1];
+    // By style and base size: each atlas's coverage, kept from rasterising to grow outlines from.
+    readonly byte[]?[,] coverage = new byte[]?[2, BaseSizes.Length];
 
-    public FontSet(string fontFolder, EngineLog log)
+    public FontSet(string fontFolder, EngineLog log) : this(Task.FromResult(Glyphs.Rasterize(fontFolder)), log) { }
+
+    /// <summary>Uploads glyphs rasterised ahead (on another core, while the window opened).</summary>
+    public FontSet(Task<Glyphs> ahead, EngineLog log)
     {
-        var codepoints = Codepoints();
+        var glyphs = ahead.GetAwaiter().GetResult();
         regular = new Font[BaseSizes.Length];
         bold = new Font[BaseSizes.Length];
         loaded = new bool[2];
-        loaded[0] = Load(Path.Combine(fontFolder, RegularFile), codepoints, regular, log);
-        loaded[1] = Load(Path.Combine(fontFolder, BoldFile), codepoints, bold, log);
+        loaded[0] = glyphs.Upload(0, regular, log, coverage);
+        loaded[1] = glyphs.Upload(1, bold, log, coverage);
         if (!loaded[1] && loaded[0]) Array.Copy(regular, bold, regular.Length);
         if (!loaded[0] && loaded[1]) Array.Copy(bold, regular, bold.Length);
+    }
+
+    /// <summary>Starts rasterising both faces at every base size on another core; needs no window.</summary>
+    public static Task<Glyphs> RasterizeAhead(string fontFolder) => Task.Run(() => Glyphs.Rasterize(fontFolder));
+
+    /// <summary>
+    /// Both faces' glyphs at every base size and their atlas images, in memory: what Raylib's font
+    /// loading makes before its one step that needs the window, the upload of the atlas.
+    /// </summary>
+    internal sealed class Glyphs
+    {
+        public readonly string[] Paths = new string[2];
+        readonly bool[] found = new bool[2];
+        readonly Font[,] fonts = new Font[2, BaseSizes.Length];
+        readonly Image[,] atlases = new Image[2, BaseSizes.Length];
+        readonly byte[]?[,] alphas = new byte[]?[2, BaseSizes.Length];
+
+        public static Glyphs Rasterize(string fontFolder)
+        {
+            var g = new Glyphs();
+            var codepoints = Codepoints();
+            g.Paths[0] = Path.Combine(fontFolder, RegularFile);
+            g.Paths[1] = Path.Combine(fontFolder, BoldFile);
+            for (int s = 0; s < 2; s++)
+            {
+                if (!File.Exists(g.Paths[s])) continue;
+                var data = File.ReadAllBytes(g.Paths[s]);
+                g.found[s] = true;
+                for (int i = 0; i < BaseSizes.Length; i++) g.Make(s, i, data, codepoints);
+            }
+            return g;
+        }
+
+        // As Raylib's LoadFontEx, short of uploading the atlas.
+        void Make(int s, int i, byte[] data, int[] codepoints)
+        {
+            var f = new Font { BaseSize = BaseSizes[i], GlyphCount = codepoints.Length };
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                f.Glyphs = Raylib.LoadFontData(d, data.Length, f.BaseSize, cp, f.GlyphCount, FontType.Default);
+            if (f.Glyphs == null) return;
+            f.GlyphPadding = 4;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(f.Glyphs, &recs, f.GlyphCount, f.BaseSize, f.GlyphPadding, 0);
+            f.Recs = recs;
+            for (int k = 0; k < f.GlyphCount; k++)
+            {
+                Raylib.UnloadImage(f.Glyphs[k].Image);
+                f.Glyphs[k].Image = Raylib.ImageFromImage(atlas, f.Recs[k]);
+            }
+            fonts[s, i] = f;
+            atlases[s, i] = atlas;
+            if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                var alpha = new byte[atlas.Width * atlas.Height];
+                var px = new ReadOnlySpan<byte>(atlas.Data, alpha.Length * 2);
+                for (int k = 0; k < alpha.Length; k++) alpha[k] = px[k * 2 + 1];
+                alphas[s, i] = alpha;
+            }
+        }
+
+        /// <summary>Frees what was rasterised, when no window came to upload it.</summary>
+        public void Discard()
+        {
+            for (int s = 0; s < 2; s++)
+                for (int i = 0; i < BaseSizes.Length; i++)
+                {
+                    var f = fonts[s, i];
+                    if (f.Glyphs == null) continue;
+                    Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                    Raylib.MemFree(f.Recs);
+                    Raylib.UnloadImage(atlases[s, i]);
+                    fonts[s, i] = default;
+                    atlases[s, i] = default;
+                }
+        }
+
+        public bool Upload(int s, Font[] into, EngineLog log, byte[]?[,] coverage)
+        {
+            if (!found[s])
+            {
+                log.Write(LogLevel.Error, $"Font not found: {Paths[s]}; using Raylib's built-in font.");
+                for (int i = 0; i < into.Length; i++) into[i] = Raylib.GetFontDefault();
+                return false;
+            }
+            for (int i = 0; i < BaseSizes.Length; i++)
+            {
+                var f = fonts[s, i];
+                if (f.Glyphs == null) { into[i] = Raylib.GetFontDefault(); continue; }
+                f.Texture = Raylib.LoadTextureFromImage(atlases[s, i]);
+                coverage[s, i] = alphas[s, i];
+                Raylib.UnloadImage(atlases[s, i]);
+                atlases[s, i] = default;
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                into[i] = f;
+            }
+            return true;
+        }
     }
 
     public static int[] Codepoints()
@@ -47,22 +150,6 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         foreach (var r in ExtraGlyphs.EnumerateRunes()) if (!list.Contains(r.Value)) list.Add(r.Value);
         return list.ToArray();
-    }
-
-    static bool Load(string path, int[] codepoints, Font[] into, EngineLog log)
-    {
-        if (!File.Exists(path))
-        {
-            log.Write(LogLevel.Error, $"Font not found: {path}; using Raylib's built-in font.");
-            for (int i = 0; i < into.Length; i++) into[i] = Raylib.GetFontDefault();
-            return false;
-        }
-        for (int i = 0; i < BaseSizes.Length; i++)
-        {
-            into[i] = Raylib.LoadFontEx(path, BaseSizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(into[i].Texture, TextureFilter.Bilinear);
-        }
-        return true;
     }
 
     public Font Pick(float fontSize, TextStyle style) => Pick(fontSize, style, out _);
@@ -90,22 +177,15 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         int width = (int)MathF.Round(outlinePx * BaseSizes[index] / fontSize);
         width = Math.Max(1, width);
         if (width > MaxOutline || width > baseFont.GlyphPadding) return false;
-        font = outlined[s, index, width] ??= Grow(baseFont, width);
+        font = outlined[s, index, width] ??= Grow(baseFont, coverage[s, index], width);
         return true;
     }
 
     /// <summary>A copy of the font whose atlas has every glyph's coverage grown by <paramref name="width"/> pixels (the glyph tables are shared).</summary>
-    static Font Grow(Font f, int width)
+    static Font Grow(Font f, byte[]? alpha, int width)
     {
-        var img = Raylib.LoadImageFromTexture(f.Texture);
-        int w = img.Width, h = img.Height;
-        var alpha = new byte[w * h];
-        // Font atlases are grey and alpha; anything else is converted first.
-        if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        int stride = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var data = new ReadOnlySpan<byte>(img.Data, w * h * stride);
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = data[i * stride + stride - 1];
-        Raylib.UnloadImage(img);
+        int w = f.Texture.Width, h = f.Texture.Height;
+        alpha ??= Coverage(f.Texture);
 
         // A square grown in two passes (rows, then columns), corners eased by a third; each pass
         // takes the maximum of whole shifted rows at a time.
@@ -128,7 +208,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             eased = new byte[w * h];
             for (int i = 0; i < eased.Length; i++) eased[i] = (byte)(grown[i] * 2 / 3);
         }
-        var rgba = new byte[w * h * 4];
+        // White, with the grown coverage as alpha: grey and alpha samples as the same white.
+        var greyAlpha = new byte[w * h * 2];
         var max = new byte[w];
         for (int y = 0; y < h; y++)
         {
@@ -139,20 +220,33 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 if (d == 0 || (uint)yy >= (uint)h) continue;
                 MaxInto(max, (Math.Abs(d) == width ? eased : grown).AsSpan(yy * w, w));
             }
-            var line = rgba.AsSpan(y * w * 4, w * 4);
+            var line = greyAlpha.AsSpan(y * w * 2, w * 2);
             for (int x = 0; x < w; x++)
             {
-                line[x * 4] = 255; line[x * 4 + 1] = 255; line[x * 4 + 2] = 255;
-                line[x * 4 + 3] = max[x];
+                line[x * 2] = 255;
+                line[x * 2 + 1] = max[x];
             }
         }
         Texture2D tex;
-        fixed (byte* p = rgba)
-            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        fixed (byte* p = greyAlpha)
+            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         var copy = f;
         copy.Texture = tex;
         return copy;
+    }
+
+    /// <summary>The alpha of a texture, read back from the GPU.</summary>
+    static byte[] Coverage(Texture2D texture)
+    {
+        var img = Raylib.LoadImageFromTexture(texture);
+        if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int stride = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var alpha = new byte[img.Width * img.Height];
+        var data = new ReadOnlySpan<byte>(img.Data, alpha.Length * stride);
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = data[i * stride + stride - 1];
+        Raylib.UnloadImage(img);
+        return alpha;
     }
 
     static void MaxInto(Span<byte> into, ReadOnlySpan<byte> other)

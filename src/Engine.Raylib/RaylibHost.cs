@@ -160,6 +160,8 @@ public sealed class RaylibHost
             return;
         }
         RaylibLog.Attach(engine.Log, options.RaylibLogLevel);
+        // The glyphs need no window: they are rasterised on another core while it opens.
+        var glyphs = FontSet.RasterizeAhead(options.FontFolder ?? DefaultFontFolder());
         // No MSAA: virtual X servers offer no multisample configs; art is anti-aliased when painted.
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         // A window sized from the monitor opens hidden, so it never shows at the wrong size first.
@@ -169,6 +171,7 @@ public sealed class RaylibHost
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Write(LogLevel.Error, "The window could not be opened.");
+            _ = glyphs.ContinueWith(t => t.Result.Discard(), TaskContinuationOptions.OnlyOnRanToCompletion);
             RaylibLog.Detach();
             return;
         }
@@ -181,6 +184,7 @@ public sealed class RaylibHost
             try { ready(); }
             catch
             {
+                _ = glyphs.ContinueWith(t => t.Result.Discard(), TaskContinuationOptions.OnlyOnRanToCompletion);
                 Raylib.CloseWindow();
                 RaylibLog.Detach();
                 throw;
@@ -208,7 +212,7 @@ public sealed class RaylibHost
         try
         {
             atlas = new SpriteAtlas(engine.Log);
-            fonts = new FontSet(options.FontFolder ?? DefaultFontFolder(), engine.Log);
+            fonts = new FontSet(glyphs, engine.Log);
             presentation.TextMeasurer = fonts;
             renderer = new DrawListRenderer(atlas, fonts);
             if (options.Preload is not null) atlas.Preload(options.Preload);

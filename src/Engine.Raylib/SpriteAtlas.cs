@@ -40,6 +40,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         public readonly byte[] Pixels = new byte[PageSize * PageSize * 4];
         public Texture2D Texture;
         public bool Dirty;
+        // Rows painted into since the last upload: only those go to the GPU again.
+        public int DirtyTop = int.MaxValue, DirtyBottom;
     }
 
     // By sprite id: one array read per sprite drawn rather than a hash lookup.
@@ -151,12 +153,31 @@ public sealed unsafe class SpriteAtlas : IDisposable
         {
             page = new Page();
             pages.Add(page);
-            page.Texture = Upload(page.Pixels, PageSize, PageSize, own: false);
+            page.Texture = NewPage();
             page.Packer.TryPack(w, h, out x, out y);
         }
         ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding, fillClear: w <= MaxFilled && h <= MaxFilled);
         page.Dirty = true;
+        page.DirtyTop = Math.Min(page.DirtyTop, Math.Max(0, y - Padding));
+        page.DirtyBottom = Math.Max(page.DirtyBottom, Math.Min(PageSize, y + h + Padding));
         return new Entry(page.Texture, x, y, opaque);
+    }
+
+    // A page's texture starts with no pixels sent: its rows go up as sprites are packed into them
+    // (see Flush), and rows no sprite reaches are never sampled.
+    static Texture2D NewPage()
+    {
+        var tex = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = PageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     Texture2D Upload(byte[] pixels, int w, int h, bool own)
@@ -179,8 +200,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
         foreach (var p in pages)
         {
             if (!p.Dirty) continue;
-            fixed (byte* px = p.Pixels) Raylib.UpdateTexture(p.Texture, px);
+            int top = p.DirtyTop, rows = p.DirtyBottom - top;
+            if (rows > 0)
+                fixed (byte* px = p.Pixels)
+                    Raylib.UpdateTextureRec(p.Texture, new Rectangle(0, top, PageSize, rows), px + (long)top * PageSize * 4);
             p.Dirty = false;
+            p.DirtyTop = int.MaxValue;
+            p.DirtyBottom = 0;
         }
     }
 
