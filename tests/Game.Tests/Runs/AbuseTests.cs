@@ -25,10 +25,55 @@ public class AbuseTests
         using var bed = new GameBed(seed);
         var monkey = new Monkey(bed, seed);
         monkey.Run(Monkey.Long ? 1_000_000 / 50 : 1500);
-        Console.WriteLine($"monkey {seed}: {monkey.Events} events, {monkey.Frames} frames, {monkey.WavesEnded} waves ended, {monkey.Placements} items placed, turn {bed.Counters.turn.value}, stage {bed.Counters.stage.value}, wave {bed.Counters.wave.value}");
+        Console.WriteLine($"monkey {seed}: {monkey.Events} events, {monkey.Frames} frames, {monkey.WavesEnded} waves ended, {monkey.Asks} turns ended, {monkey.Placements} items placed, turn {bed.Counters.turn.value}, stage {bed.Counters.stage.value}, wave {bed.Counters.wave.value}");
         BackToEquipping(bed, seed);
         bed.StartWave();
         Assert.Equal(bed.Roster.Players.Count, bed.Roster.Enemies.Count);
+    }
+
+    /// <summary>
+    /// A fault the monkey finds must replay from its seed. One seed is played three times from a
+    /// fresh scene: alone, then after another seed on the same thread (what a run leaves in
+    /// per-thread state), then on a thread of its own while another seed plays beside it (what
+    /// parallel tests share). A digest every ten frames must match frame for frame.
+    /// </summary>
+    [Fact]
+    public void The_same_seed_plays_the_same_game_every_time()
+    {
+        const int seed = 707, other = 808, events = 1500;
+        static List<ulong> Play(int seed)
+        {
+            using var bed = new GameBed(seed);
+            var monkey = new Monkey(bed, seed, traceEvery: 10);
+            monkey.Run(events);
+            return monkey.Trace;
+        }
+        // On a thread of its own, as a parallel test runs.
+        static Thread Beside(int seed, List<ulong>[] into, int slot, Exception?[] failed) => new(() =>
+        {
+            try { into[slot] = Play(seed); }
+            catch (Exception e) { failed[slot] = e; }
+        });
+
+        var alone = Play(seed);
+        Play(other);
+        var after = Play(seed);
+        var traces = new List<ulong>[2];
+        var failures = new Exception?[2];
+        var threads = new[] { Beside(seed, traces, 0, failures), Beside(other, traces, 1, failures) };
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        foreach (var f in failures) if (f is not null) throw new Xunit.Sdk.XunitException("a play beside another failed: " + f);
+        var beside = traces[0];
+
+        foreach (var (name, trace) in new[] { ("after another seed", after), ("beside another seed", beside) })
+        {
+            int n = Math.Min(alone.Count, trace.Count);
+            int at = Enumerable.Range(0, n).FirstOrDefault(i => alone[i] != trace[i], -1);
+            Assert.True(at < 0 && alone.Count == trace.Count,
+                $"played {name}, seed {seed} parts from its first play at frame {(at < 0 ? n : at) * 10} ({alone.Count} and {trace.Count} digests)");
+        }
+        Assert.True(alone.Count > 1000, $"only {alone.Count} digests");
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public sealed class Monkey
     int frame;
     float quietSeconds;
     int lastTurn;
+    int turnAtLastLook;
     bool askedBefore;
     Vector2 at;
     bool down;
@@ -40,18 +41,43 @@ public sealed class Monkey
     public int Events { get; private set; }
     public int WavesEnded { get; private set; }
     public int Frames => frame;
+    /// <summary>Times the player was asked again at the end of a turn.</summary>
+    public int Asks { get; private set; }
     /// <summary>Tray widgets seen placed in a backpack for the first time.</summary>
     public int Placements { get; private set; }
     readonly HashSet<InventoryItem> placedSeen = new();
 
-    public Monkey(GameBed bed, int seed)
+    /// <summary>With a stride, a digest of the game's state every that many frames (see <see cref="Digest"/>).</summary>
+    public List<ulong> Trace { get; } = new();
+    readonly int traceEvery;
+
+    public Monkey(GameBed bed, int seed, int traceEvery = 0)
     {
+        this.traceEvery = traceEvery;
         this.bed = bed;
         this.seed = seed;
         rng = new Random(seed);
         pointer = Presentation.Of(bed.Test.Engine).Pointer;
         lastTurn = bed.Counters.turn.value;
         errorsSeen = ErrorCount();
+        Content.Assets.Channels.Current.onLoadSkillUnit.OnEventRaised += Asked;
+    }
+
+    // The turn counter when the player was last asked to act in this battle (or when it began).
+    int askTurn;
+    string? handOverFault;
+
+    // Each turn ends by asking the player again: since the last ask exactly one main action of the
+    // player's was taken. Two hand-overs of one action ask early (no action between), two
+    // actions in one turn ask late.
+    void Asked()
+    {
+        if (!bed.InBattle) return;
+        Asks++;
+        int turn = bed.Counters.turn.value;
+        if (turn != askTurn + 1 && handOverFault is null)
+            handOverFault = $"the player was asked again after {turn - askTurn} actions since the last ask (turn {askTurn} to {turn})";
+        askTurn = turn;
     }
 
     Vector2 Screen { get { var p = Presentation.Of(bed.Test.Engine); return new Vector2(p.ScreenWidth, p.ScreenHeight); } }
@@ -91,12 +117,16 @@ public sealed class Monkey
     List<Button> LiveButtons() =>
         EngineObject.FindAll<Button>().Where(b => b != null && b.gameObject.activeInHierarchy && b.interactable).ToList();
 
+    // The AUTO control answers to a hold, not a tap; it shows through every wave.
+    bool AutoShows => bed.Flow.AutoButton != null && bed.Flow.AutoButton.gameObject.activeInHierarchy;
+
     Vector2? ButtonPoint()
     {
         var live = LiveButtons();
-        if (live.Count == 0) return null;
-        var b = live[rng.Next(live.Count)];
-        var rect = (RectTransform)b.transform;
+        bool auto = AutoShows;
+        if (live.Count == 0 && !auto) return null;
+        int pick = rng.Next(live.Count + (auto ? 1 : 0));
+        var rect = (RectTransform)(pick < live.Count ? live[pick].transform : bed.Flow.AutoButton.transform);
         // Anywhere on the button, not only its centre.
         return OnScreen(rect, new Vector2((float)rng.NextDouble(), (float)rng.NextDouble()));
     }
@@ -224,10 +254,49 @@ public sealed class Monkey
     {
         bool wasBattle = bed.InBattle;
         askedBefore = bed.Roster.IsWaitingForPlayer;
+        if (!wasBattle) askTurn = bed.Counters.turn.value;
         bed.Test.Step();
         frame++;
         if (wasBattle && !bed.InBattle) WavesEnded++;
         Check();
+        if (traceEvery > 0 && frame % traceEvery == 0) Trace.Add(Digest(bed));
+    }
+
+    /// <summary>
+    /// A digest of what a replay must reproduce: the state, the counters, every unit's health and
+    /// place, every item widget's place, and the live counts of the engine's runners. Hashed by
+    /// hand: the runtime's string and object hashes differ from process to process.
+    /// </summary>
+    public static ulong Digest(GameBed bed)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(long v) { unchecked { for (int i = 0; i < 8; i++) { h ^= (byte)(v >> (8 * i)); h *= 1099511628211UL; } } }
+        void Text(string? s) { if (s is null) { Mix(-1); return; } foreach (var c in s) Mix(c); Mix(s.Length); }
+        void Float(float f) => Mix(BitConverter.SingleToInt32Bits(f));
+        void Vec(Vector3 v) { Float(v.X); Float(v.Y); Float(v.Z); }
+        var e = bed.Test.Engine;
+        Mix((int)bed.Model.StateGame);
+        foreach (var c in bed.Counters.All()) { Text(c.name); Mix(c.value); }
+        Float(Engine.Time.timeScale);
+        Mix(bed.Roster.HaveAuto ? 1 : 0);
+        Mix(bed.Roster.IsWaitingForPlayer ? 1 : 0);
+        foreach (var u in bed.Squad.AllPlayers.Concat(bed.Roster.Players).Concat(bed.Roster.Enemies))
+        {
+            if (u == null) { Mix(-2); continue; }
+            Text(u.name); Mix((int)u.UnitTeam);
+            Float(u.HealthSystem.currentHealth); Float(u.HealthSystem.maxHealth);
+            Vec(u.transform.position);
+        }
+        foreach (var item in EngineObject.FindAll<InventoryItem>(true))
+        {
+            if (item == null) { Mix(-3); continue; }
+            Text(item.config?.uniqueKey); Text(item.PlacedGrid?.name);
+            Mix(item.gameObject.activeInHierarchy ? 1 : 0);
+            Vec(item.transform.position);
+        }
+        Mix(e.Scene.FindAll<Transform>(true).Count);
+        Mix(e.Tweens.Count); Mix(e.Motions.Count); Mix(e.Routines.Count); Mix(e.Scheduler.Count); Mix(e.Waits.Count);
+        return h;
     }
 
     int ErrorCount() => bed.Test.Log.Count(e => e.Level == LogLevel.Error);
@@ -253,8 +322,8 @@ public sealed class Monkey
         foreach (var c in bed.Counters.All())
             if (c.value < 0) Fail($"counter {c.name} is {c.value}");
 
-        // Health within its range, never NaN.
-        foreach (var u in bed.Roster.Players.Concat(bed.Roster.Enemies))
+        // Health within its range, never NaN: fielded, benched and enemy units.
+        foreach (var u in bed.Squad.AllPlayers.Concat(bed.Roster.Players).Concat(bed.Roster.Enemies))
         {
             if (u == null) continue;
             var h = u.HealthSystem;
@@ -266,14 +335,18 @@ public sealed class Monkey
         int turn = bed.Counters.turn.value;
         if (turn > lastTurn + 1) Fail($"the turn counter jumped from {lastTurn} to {turn} in one frame");
         if (turn == lastTurn + 1 && !bed.Roster.HaveAuto && !askedBefore) Fail("a turn was taken while the player was not asked");
+        if (handOverFault is not null) Fail(handOverFault);
         lastTurn = turn;
 
         if (frame % 4 == 0) CheckItems();
 
-        // Some button answers within a bounded stretch of game time.
+        // Some button answers within a bounded stretch of game time. A battle under auto shows only
+        // the AUTO control, which answers while the battle goes on: a turn taken counts as an answer.
         if (frame % 30 == 0)
         {
-            if (LiveButtons().Count > 0) quietSeconds = 0f;
+            bool moved = turn != turnAtLastLook;
+            turnAtLastLook = turn;
+            if (LiveButtons().Count > 0 || (moved && AutoShows && bed.InBattle)) quietSeconds = 0f;
             else
             {
                 quietSeconds += 30 * TestEngineDt;
