@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
@@ -115,27 +116,57 @@ public sealed class WindowTests
         var engine = new EngineInstance(SatchelSquad.Program.Options(13, null, logToConsole: false));
         SatchelSquad.Program.LoadScene(engine);
         var presentation = Presentation.Of(engine);
-        // At each of these frames the window is changed; a few frames later the engine must lay out at the window's size.
-        var plan = new (int frame, Action change)[]
+        // A minimised window waits for events before its next frame, so it is minimised and
+        // restored from outside the game's thread, as the system would: the restore comes once the
+        // window is seen minimised (or after two seconds).
+        bool seenMinimised = false;
+        Thread? outside = null;
+        void Minimise()
         {
-            (10, () => Raylib.SetWindowSize(1, 1)),
-            (20, () => Raylib.SetWindowSize(100, 2000)),
-            (30, () => Raylib.SetWindowSize(3000, 200)),
-            (40, Raylib.MinimizeWindow),
-            (50, Raylib.RestoreWindow),
-            (60, () => Raylib.SetWindowSize(540, 960)),
+            var window = X11Iconify.WindowOfThisProcess();
+            if (window == IntPtr.Zero) { Raylib.MinimizeWindow(); return; }
+            X11Iconify.Set(window, iconic: true);
+            outside = new Thread(() =>
+            {
+                for (int i = 0; i < 40 && !seenMinimised; i++) { Thread.Sleep(50); seenMinimised |= Raylib.IsWindowMinimized(); }
+                X11Iconify.Set(window, iconic: false);
+            });
+            outside.Start();
+        }
+        // At each of these frames the window is changed; a few frames later the engine must lay out at the window's size.
+        var plan = new (int frame, (int w, int h)? size, Action change)[]
+        {
+            (10, (1, 1), () => Raylib.SetWindowSize(1, 1)),
+            (20, (100, 2000), () => Raylib.SetWindowSize(100, 2000)),
+            (30, (3000, 200), () => Raylib.SetWindowSize(3000, 200)),
+            (40, null, Minimise),
+            (50, null, Raylib.RestoreWindow),
+            (60, (540, 960), () => Raylib.SetWindowSize(540, 960)),
         };
         var mismatches = new List<string>();
+        var reached = new HashSet<(int, int)>();
+        int framesAfterRestore = 0;
         var file = Shots.Capture("extremes", engine, frames: 75, resizable: true, afterFrame: h =>
         {
-            foreach (var (frame, change) in plan) if (h.FramesRun == frame) change();
+            foreach (var (frame, _, change) in plan) if (h.FramesRun == frame) change();
             // Whatever the window became, the engine laid this frame out at its size.
             int w = Math.Max(1, Raylib.GetScreenWidth()), hgt = Math.Max(1, Raylib.GetScreenHeight());
+            reached.Add((w, hgt));
+            if (Raylib.IsWindowMinimized()) seenMinimised = true;
+            else if (seenMinimised) framesAfterRestore++;
             bool settled = plan.All(p => h.FramesRun < p.frame || h.FramesRun > p.frame + 1);
             if (settled && (presentation.ScreenWidth, presentation.ScreenHeight) != (w, hgt))
                 mismatches.Add($"frame {h.FramesRun}: window {w}x{hgt}, engine {presentation.ScreenWidth}x{presentation.ScreenHeight}");
         });
+        outside?.Join();
         Assert.Empty(mismatches);
+        // Each extreme was met (or held at the window's least size by a window manager).
+        foreach (var (_, size, _) in plan)
+            if (size is { } want)
+                Assert.True(reached.Contains(want) || (want.w < RaylibHost.MinWidth || want.h < RaylibHost.MinHeight) && reached.Any(r => r.Item1 >= RaylibHost.MinWidth && r.Item2 >= RaylibHost.MinHeight && r != (540, 960)),
+                    $"the window never became {want.w}x{want.h}: {string.Join(", ", reached)}");
+        Assert.True(seenMinimised, "the window was never minimised");
+        Assert.True(framesAfterRestore > 10, $"only {framesAfterRestore} frames ran after the restore");
         var png = Png.Load(file);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, "the frame after the extremes looks blank");
@@ -151,5 +182,95 @@ public sealed class WindowTests
     {
         engine.MakeCurrent();
         return EngineObject.FindAll<Engine.UI.Button>().Single(b => b.gameObject.name == "StartWaveButton");
+    }
+}
+
+/// <summary>
+/// Minimises and restores a window as an X window manager does: the window is unmapped and its
+/// WM_STATE set to iconic, then mapped again in the normal state. GLFW follows WM_STATE.
+/// </summary>
+static class X11Iconify
+{
+    const string Lib = "libX11.so.6";
+    [DllImport(Lib)] static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(Lib)] static extern int XCloseDisplay(IntPtr display);
+    [DllImport(Lib)] static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(Lib)] static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, long[] data, int elements);
+    [DllImport(Lib)] static extern int XMapWindow(IntPtr display, IntPtr window);
+    [DllImport(Lib)] static extern int XUnmapWindow(IntPtr display, IntPtr window);
+    [DllImport(Lib)] static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] static extern int XIconifyWindow(IntPtr display, IntPtr window, int screen);
+    [DllImport(Lib)] static extern int XDefaultScreen(IntPtr display);
+    [DllImport(Lib)] static extern int XFree(IntPtr data);
+    [DllImport(Lib)] static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(Lib)] static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    [DllImport(Lib)]
+    static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete, IntPtr type,
+        out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    /// <summary>The top-level window that names this process as its owner (_NET_WM_PID); none off X.</summary>
+    public static IntPtr WindowOfThisProcess()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(Lib, out var lib)) return IntPtr.Zero;
+        NativeLibrary.Free(lib);
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return IntPtr.Zero;
+        try
+        {
+            var pidAtom = XInternAtom(display, "_NET_WM_PID", false);
+            XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out uint count);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var w = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                    // XA_CARDINAL is 6.
+                    if (XGetWindowProperty(display, w, pidAtom, 0, 1, false, 6, out _, out _, out ulong items, out _, out var data) != 0 || data == IntPtr.Zero) continue;
+                    long pid = items > 0 ? Marshal.ReadInt64(data) : -1;
+                    XFree(data);
+                    if (pid == Environment.ProcessId) return w;
+                }
+            }
+            finally { if (children != IntPtr.Zero) XFree(children); }
+            return IntPtr.Zero;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
+    public static void Set(IntPtr window, bool iconic)
+    {
+        if (window == IntPtr.Zero) return;
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return;
+        try
+        {
+            if (HasManager(display))
+            {
+                // A window manager does it itself when asked.
+                if (iconic) XIconifyWindow(display, window, XDefaultScreen(display));
+                else XMapWindow(display, window);
+            }
+            else
+            {
+                var state = XInternAtom(display, "WM_STATE", false);
+                // IconicState 3, NormalState 1; no icon window.
+                XChangeProperty(display, window, state, state, 32, 0, new long[] { iconic ? 3 : 1, 0 }, 2);
+                if (iconic) XUnmapWindow(display, window);
+                else XMapWindow(display, window);
+            }
+            XFlush(display);
+        }
+        finally { XCloseDisplay(display); }
+    }
+
+    // A running manager names its check window on the root.
+    static bool HasManager(IntPtr display)
+    {
+        var check = XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", true);
+        if (check == IntPtr.Zero) return false;
+        // XA_WINDOW is 33.
+        if (XGetWindowProperty(display, XDefaultRootWindow(display), check, 0, 1, false, 33, out _, out _, out ulong items, out _, out var data) != 0) return false;
+        if (data != IntPtr.Zero) XFree(data);
+        return items > 0;
     }
 }
