@@ -7,7 +7,8 @@ namespace Engine.Tests;
 /// <summary>
 /// What the engine keeps instead of walking up the parents each time it is asked (an object's
 /// activeInHierarchy, a canvas's parent canvas, a rectangle's size) always answers as the walk
-/// would, through random switching, moving, destroying, canvas and rectangle changes on a small tree.
+/// would, through random switching, moving, destroying, canvas and rectangle changes on a small tree;
+/// a grid that keeps the children it lays out places them as a fresh count of them would.
 /// </summary>
 public class KeptHierarchyTests
 {
@@ -143,6 +144,68 @@ public class KeptHierarchyTests
                 var kept = r.rect.size;
                 Assert.True(MathF.Abs(walked.X - kept.X) < 1e-3f && MathF.Abs(walked.Y - kept.Y) < 1e-3f,
                     $"op {op} ({what} '{rt.name}'): '{r.name}' is {kept}, walked {walked}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_grid_places_its_children_as_a_fresh_count_would_after_every_change(int seed)
+    {
+        using var t = new TestEngine(seed);
+        var rng = new Random(seed);
+        var gridRect = (RectTransform)new GameObject("grid", rect: true).transform;
+        gridRect.sizeDelta = new(400, 400);
+        var grid = gridRect.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new(10, 10);
+        grid.spacing = new(2, 3);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 4;
+        var elsewhere = new GameObject("elsewhere", rect: true).transform;
+        var made = new List<RectTransform>();
+        RectTransform Make()
+        {
+            var c = (RectTransform)new GameObject("c" + made.Count, rect: true).transform;
+            c.SetParent(gridRect, false);
+            made.Add(c);
+            return c;
+        }
+        for (int i = 0; i < 6; i++) Make();
+
+        for (int op = 0; op < 300; op++)
+        {
+            var live = made.Where(c => !c.IsDestroyed).ToList();
+            var c = live.Count > 0 ? live[rng.Next(live.Count)] : Make();
+            string what;
+            switch (rng.Next(8))
+            {
+                case 0: Make(); what = "added"; break;
+                case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); what = "switched"; break;
+                case 2:
+                    var le = c.gameObject.GetComponent<LayoutElement>() ?? c.gameObject.AddComponent<LayoutElement>();
+                    if (rng.Next(3) == 0) le.enabled = !le.enabled; else le.ignoreLayout = !le.ignoreLayout;
+                    what = "left out or back";
+                    break;
+                case 3: c.SetSiblingIndex(rng.Next(gridRect.childCount)); what = "reordered"; break;
+                case 4: c.SetParent(c.parent == gridRect ? elsewhere : gridRect, rng.Next(2) == 0); what = "moved out or back"; break;
+                case 5: EngineObject.Destroy(c.gameObject); t.Engine.FlushDestroyed(); what = "destroyed"; break;
+                case 6: c.anchoredPosition += new System.Numerics.Vector2(7, -5); what = "pushed"; break;
+                default: t.Step(); what = "stepped"; break;
+            }
+            LayoutRebuilder.ForceRebuildLayoutImmediate(gridRect);
+            int index = 0;
+            for (int i = 0; i < gridRect.childCount; i++)
+            {
+                var child = (RectTransform)gridRect.GetChild(i);
+                var le = child.gameObject.GetComponent<LayoutElement>();
+                if (!child.gameObject.activeSelf || (le is not null && le.enabled && le.ignoreLayout)) continue;
+                int col = index % 4, row = index / 4;
+                index++;
+                var want = new System.Numerics.Vector2(col * 12 + 5, -(row * 13) - 5);
+                Assert.True(System.Numerics.Vector2.Distance(want, child.anchoredPosition) < 1e-3f,
+                    $"op {op} ({what} '{c.name}'): '{child.name}', cell {index - 1}, is at {child.anchoredPosition}, not {want}");
             }
         }
     }

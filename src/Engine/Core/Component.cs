@@ -7,6 +7,7 @@ public abstract class Component : EngineObject
     internal bool awoken;
 
     internal virtual void Attach(GameObject go) => owner = go;
+    internal bool HasOwner => owner is not null;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;

@@ -54,6 +54,7 @@ public sealed class GameObject : EngineObject
         if (selfActive == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         selfActive = value;
+        engine.HierarchyVersion++;
         RefreshActive();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);

@@ -51,7 +51,22 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    // Kept with the world matrix: placing an object by its world position inverts its parent's.
+    Matrix4x4 inverseCache;
+    bool inverseKnown;
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (worldDirty || !inverseKnown)
+            {
+                inverseCache = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                inverseKnown = true;
+            }
+            return inverseCache;
+        }
+    }
 
     public Vector3 position
     {
@@ -123,6 +138,7 @@ public class Transform : Component
         var list = parentT.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        gameObject.engine.HierarchyVersion++;
         OnSiblingOrderChanged();
     }
 
@@ -155,6 +171,7 @@ public class Transform : Component
         // A dirty parent implies dirty descendants: reading a child recomputes its parents first.
         bool was = worldDirty;
         worldDirty = true;
+        inverseKnown = false;
         OnTransformChanged();
         if (!was) foreach (var c in children) c.MarkDirty();
     }

@@ -13,7 +13,19 @@ public readonly record struct RectOffset(float left, float right, float top, flo
 /// <summary>Sizes an element asks of the layout group it sits in; values below 0 are not set.</summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool ignoreLayout { get; set; }
+    bool ignore;
+
+    public bool ignoreLayout
+    {
+        get => ignore;
+        set
+        {
+            if (ignore == value) return;
+            ignore = value;
+            // The layouts above gather their children again.
+            if (HasOwner) gameObject.Engine.HierarchyVersion++;
+        }
+    }
     public float minWidth { get; set; } = -1;
     public float minHeight { get; set; } = -1;
     public float preferredWidth { get; set; } = -1;
@@ -190,15 +202,20 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Constraint constraint { get; set; } = Constraint.Flexible;
     public int constraintCount { get; set; } = 2;
 
-    // The children that take a cell, gathered once per pass over an axis.
+    // The children that take a cell, gathered again only when the tree has changed (a child
+    // added, moved, switched, or left out of the layout): a grid is laid out every frame.
     readonly List<RectTransform> counted = new();
+    int countedVersion = -1;
 
     int CountChildren()
     {
+        var go = gameObject;
+        if (countedVersion == go.Engine.HierarchyVersion) return counted.Count;
         counted.Clear();
         var children = transform.children;
         for (int i = 0; i < children.Count; i++)
             if (Counts(children[i])) counted.Add((RectTransform)children[i]);
+        countedVersion = go.Engine.HierarchyVersion;
         return counted.Count;
     }
 
@@ -223,7 +240,6 @@ public sealed class GridLayoutGroup : LayoutGroup
     internal override float PreferredSize(int axis)
     {
         int n = CountChildren();
-        counted.Clear();
         int cols, rows;
         if (constraint == Constraint.Flexible && axis == 0) { cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(n))); rows = 0; }
         else Shape(n, out cols, out rows);
@@ -255,7 +271,6 @@ public sealed class GridLayoutGroup : LayoutGroup
             if (axis == 0) Place(c, 0, startX + col * (cellSize.X + spacing.X), cellSize.X, true);
             else Place(c, 1, startY + row * (cellSize.Y + spacing.Y), cellSize.Y, true);
         }
-        counted.Clear();
     }
 }
 
