@@ -43,12 +43,18 @@ public sealed class EngineInstance
     public MotionRunner Motions { get; }
 
     readonly List<IFrameSystem> systems = new();
+    // The systems of each phase, in the order they were added; a system's phase is read once, when added.
+    readonly List<IFrameSystem>[] systemsByPhase = NewPhaseLists();
     readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> lateUpdaters = new();
     readonly List<Behaviour> pendingStarts = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<GameObject> built = new();
-    Behaviour[] frameBuffer = new Behaviour[64];
+    // The updaters as they were when a frame last began running them: copied again only after
+    // the lists changed, not every frame.
+    Behaviour[] updateCopy = new Behaviour[64], lateCopy = new Behaviour[64];
+    int updateCopied = -1, lateCopied = -1;
+    bool updatersChanged = true, lateChanged = true;
     readonly SnapshotBuffers<Component> componentCopies = new();
     readonly SnapshotBuffers<Transform> childCopies = new();
     readonly SnapshotBuffers<EngineObject> destroyCopies = new();
@@ -84,8 +90,24 @@ public sealed class EngineInstance
     /// <summary>Makes this engine the one the static facades read on this thread.</summary>
     public void MakeCurrent() => Current = this;
 
-    public void AddSystem(IFrameSystem s) { systems.Add(s); }
-    public void RemoveSystem(IFrameSystem s) { systems.Remove(s); }
+    public void AddSystem(IFrameSystem s)
+    {
+        systems.Add(s);
+        systemsByPhase[(int)s.Phase].Add(s);
+    }
+
+    public void RemoveSystem(IFrameSystem s)
+    {
+        if (!systems.Remove(s)) return;
+        foreach (var list in systemsByPhase) if (list.Remove(s)) break;
+    }
+
+    static List<IFrameSystem>[] NewPhaseLists()
+    {
+        var lists = new List<IFrameSystem>[(int)FramePhase.Draw + 1];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<IFrameSystem>();
+        return lists;
+    }
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -116,7 +138,7 @@ public sealed class EngineInstance
             Clock.Advance(realDelta);
             RunSystems(FramePhase.AfterClock);
             RunPendingStarts();
-            RunUpdaters(updaters, late: false);
+            RunUpdaters(updaters, ref updateCopy, ref updateCopied, ref updatersChanged, late: false);
             RunSystems(FramePhase.AfterUpdate);
             Waits.Step();
             syncContext.Drain();
@@ -126,7 +148,7 @@ public sealed class EngineInstance
             Tweens.Step();
             Motions.Step();
             RunSystems(FramePhase.AfterTweens);
-            RunUpdaters(lateUpdaters, late: true);
+            RunUpdaters(lateUpdaters, ref lateCopy, ref lateCopied, ref lateChanged, late: true);
             RunSystems(FramePhase.AfterLateUpdate);
             syncContext.Drain();
             FlushDestroyed();
@@ -159,10 +181,10 @@ public sealed class EngineInstance
 
     void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < systems.Count; i++)
+        var list = systemsByPhase[(int)phase];
+        for (int i = 0; i < list.Count; i++)
         {
-            var s = systems[i];
-            if (s.Phase != phase) continue;
+            var s = list[i];
             try { s.Run(this); }
             catch (Exception ex) { Log.Write(LogLevel.Error, $"{s.GetType().Name} failed: {ex}"); }
         }
@@ -182,15 +204,23 @@ public sealed class EngineInstance
         pendingStarts.Clear();
     }
 
-    void RunUpdaters(List<Behaviour> list, bool late)
+    void RunUpdaters(List<Behaviour> list, ref Behaviour[] copy, ref int copied, ref bool changed, bool late)
     {
-        int n = list.Count;
-        if (frameBuffer.Length < n) frameBuffer = new Behaviour[Math.Max(n, frameBuffer.Length * 2)];
-        list.CopyTo(frameBuffer);
+        // Behaviours registered while these run wait for the next frame, as do removals.
+        if (changed)
+        {
+            int count = list.Count;
+            if (copy.Length < count) copy = new Behaviour[Math.Max(count, copy.Length * 2)];
+            list.CopyTo(copy);
+            // Nothing kept alive past its removal.
+            if (copied > count) Array.Clear(copy, count, copied - count);
+            copied = count;
+            changed = false;
+        }
+        int n = copied;
         for (int i = 0; i < n; i++)
         {
-            var b = frameBuffer[i];
-            frameBuffer[i] = null!;
+            var b = copy[i];
             if (!b.started || b.IsDestroyed || !b.isActiveAndEnabled) continue;
             try { if (late) b.LateUpdate(); else b.Update(); }
             catch (Exception ex) { LogCallbackError(ex, b, late ? "LateUpdate" : "Update"); }
@@ -336,8 +366,8 @@ public sealed class EngineInstance
                 overrideCache[t] = o;
             }
         }
-        if (o.update) updaters.Add(b);
-        if (o.late) lateUpdaters.Add(b);
+        if (o.update) { updaters.Add(b); updatersChanged = true; }
+        if (o.late) { lateUpdaters.Add(b); lateChanged = true; }
     }
 
     // --- destruction ---
@@ -407,8 +437,8 @@ public sealed class EngineInstance
 
     void Unregister(Behaviour b)
     {
-        updaters.Remove(b);
-        lateUpdaters.Remove(b);
+        if (updaters.Remove(b)) updatersChanged = true;
+        if (lateUpdaters.Remove(b)) lateChanged = true;
     }
 
     /// <summary>Posts async continuations back onto the frame so game code never runs off the main thread.</summary>
@@ -418,7 +448,12 @@ public sealed class EngineInstance
         readonly Queue<(SendOrPostCallback cb, object? state)> queue = new();
         readonly object gate = new();
         public EngineSyncContext(EngineInstance e) { engine = e; }
-        public override void Post(SendOrPostCallback d, object? state) { lock (gate) queue.Enqueue((d, state)); }
+        // Posts waiting, read without the lock: most frames have none, and Drain runs three times a frame.
+        int waiting;
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            lock (gate) { queue.Enqueue((d, state)); waiting = queue.Count; }
+        }
         public override void Send(SendOrPostCallback d, object? state) => d(state);
         public override SynchronizationContext CreateCopy() => this;
 
@@ -427,7 +462,13 @@ public sealed class EngineInstance
             while (true)
             {
                 (SendOrPostCallback cb, object? state) item;
-                lock (gate) { if (queue.Count == 0) return; item = queue.Dequeue(); }
+                if (Volatile.Read(ref waiting) == 0) return;
+                lock (gate)
+                {
+                    if (queue.Count == 0) { waiting = 0; return; }
+                    item = queue.Dequeue();
+                    waiting = queue.Count;
+                }
                 try { item.cb(item.state); }
                 catch (Exception ex) { engine.Log.Write(LogLevel.Error, "Task: " + ex); }
             }
