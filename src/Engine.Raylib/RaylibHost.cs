@@ -40,6 +40,8 @@ public sealed class RaylibHostOptions
     public int ScreenshotFrame { get; init; } = 1;
     /// <summary>Draw every frame even when it would look as the one on screen (benchmarks of drawing).</summary>
     public bool RedrawEveryFrame { get; init; }
+    /// <summary>Swap the whole window every frame even where copying only what changed is possible (benchmarks, tests).</summary>
+    public bool SwapEveryFrame { get; init; }
     /// <summary>Sprites rasterised and uploaded before the first frame.</summary>
     public IEnumerable<Sprite>? Preload { get; init; }
     /// <summary>How much of Raylib's own log reaches the engine log.</summary>
@@ -216,6 +218,13 @@ public sealed class RaylibHost
             presentation.TextMeasurer = fonts;
             renderer = new DrawListRenderer(atlas, fonts);
             if (options.Preload is not null) atlas.Preload(options.Preload);
+            partCopy = null;
+            PartCopyUnavailable = "swapped every frame as asked";
+            if (!options.SwapEveryFrame)
+            {
+                partCopy = WindowPartCopy.TryOpen(out var why);
+                PartCopyUnavailable = why;
+            }
 
             int fps = int.MinValue;
             long lastStart = 0;
@@ -250,22 +259,59 @@ public sealed class RaylibHost
                     // Sprites drawn for the first time are painted on all cores first.
                     atlas.PaintNew(drawList.Commands);
                     // Only the part of the frame that changed is drawn again into the render texture.
+                    System.Numerics.Vector4? changed = null;
                     if (whole || drawList.ClearColor != shownClear
                         || !ChangedRegion.TryFind(drawList.Commands, shown.AsSpan(0, shownCount), fonts, w, h, out var region))
                         DrawIntoTarget(drawList, null);
                     else if (region.Z > 0)
                     {
                         DrawIntoTarget(drawList, region);
+                        changed = region;
                         FramesDrawnInPart++;
                         PixelsDrawnInPart += (long)(region.Z * region.W);
                     }
-                    else shownCount = drawList.CopyTo(ref shown);
-                    presentPending = false;
+                    else
+                    {
+                        shownCount = drawList.CopyTo(ref shown);
+                        changed = default(System.Numerics.Vector4);
+                    }
                     drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
 
+                    if (partCopy is not null && WindowPartCopy.Failed)
+                    {
+                        engine.Log.Write(LogLevel.Warning, "The window refused a partial copy: frames are swapped whole from now on.");
+                        partCopy.Close();
+                        partCopy = null;
+                        PartCopyUnavailable = "the window refused a partial copy";
+                        presentPending = true;
+                    }
+                    long drawnAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                    if (fresh) swapsLeft = SwapsAfterResize;
                     Raylib.BeginDrawing();
-                    Present(w, h);
-                    Raylib.EndDrawing();
+                    // Swapped whole just after a resize (see SwapsAfterResize).
+                    if (partCopy is null || swapsLeft > 0)
+                    {
+                        swapsLeft--;
+                        Present(w, h);
+                        Raylib.EndDrawing();
+                        swappedLast = true;
+                    }
+                    else
+                    {
+                        // The window keeps the last frame: only what changed goes over, and the
+                        // whole of it now and then (after a resize, or a window uncovered).
+                        long now = drawnAt;
+                        // Whole after a swap too, which may leave the back buffer as it likes.
+                        bool all = changed is null || presentPending || swappedLast
+                            || System.Diagnostics.Stopwatch.GetElapsedTime(presentedWholeAt, now) >= WholeCopyEvery;
+                        var box = all ? new System.Numerics.Vector4(0, 0, w, h) : changed!.Value;
+                        if (all) presentedWholeAt = now;
+                        PresentPart(box, w, h);
+                        swappedLast = false;
+                        Raylib.PollInputEvents();
+                        WaitOutFrame(start, fps);
+                    }
+                    presentPending = false;
                     shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
                     FramesDrawn++;
                 }
@@ -274,11 +320,7 @@ public sealed class RaylibHost
                     // The frame would look as the one on screen: keep that one, hear the input, and
                     // wait out the frame instead of drawing it again.
                     Raylib.PollInputEvents();
-                    if (fps > 0)
-                    {
-                        double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
-                        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
-                    }
+                    WaitOutFrame(start, fps);
                 }
 
                 FramesRun++;
@@ -303,6 +345,8 @@ public sealed class RaylibHost
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = default;
             renderer = null;
+            partCopy?.Close();
+            partCopy = null;
             if (hearsButtons) GlfwButtonHook.Uninstall();
             hearsButtons = false;
             Raylib.CloseWindow();
@@ -366,6 +410,40 @@ public sealed class RaylibHost
             Raylib.SetWindowIcon(new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
+    /// <summary>Sleeps out what is left of a frame at <paramref name="fps"/> frames a second, from <paramref name="start"/>.</summary>
+    static void WaitOutFrame(long start, int fps)
+    {
+        if (fps <= 0) return;
+        double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    /// <summary>
+    /// Copies the box (x, y, w, h) of the render texture into the window's back buffer, which is
+    /// never swapped, and puts that box of it on screen.
+    /// </summary>
+    void PresentPart(System.Numerics.Vector4 box, int w, int h)
+    {
+        int x0 = (int)box.X, y0 = (int)box.Y, x1 = (int)(box.X + box.Z), y1 = (int)(box.Y + box.W);
+        if (x1 <= x0 || y1 <= y0) return;
+        int rh = Raylib.GetRenderHeight();
+        if (Raylib.GetRenderWidth() != w || rh != h)
+        {
+            // Resized meanwhile or scaled: the whole frame, drawn to fit.
+            Present(w, h);
+            Rlgl.DrawRenderBatchActive();
+            partCopy!.Copy(0, 0, Raylib.GetRenderWidth(), rh, rh);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // Rows count from the bottom in both.
+        BlitFramebuffer(x0, h - y1, x1, h - y0, x0, h - y1, x1, h - y0, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        partCopy!.Copy(x0, y0, x1 - x0, y1 - y0, h);
+    }
+
     /// <summary>Draws the frame into the render texture, whole or only inside <paramref name="region"/> (x, y, w, h).</summary>
     void DrawIntoTarget(DrawList drawList, System.Numerics.Vector4? region)
     {
@@ -398,6 +476,19 @@ public sealed class RaylibHost
     // The frame in the render texture, to tell whether the next one would look any different and
     // where it differs; the screen shows it too, unless a picture was taken of a newer frame since.
     bool presentPending;
+    // Copying only part of the window: when the whole was last put on screen, and the last resize.
+    WindowPartCopy? partCopy;
+    long presentedWholeAt;
+    bool swappedLast;
+    int swapsLeft;
+    /// <summary>Frames swapped whole after the window's size changed: the window system learns the back buffer's new size at a swap.</summary>
+    public const int SwapsAfterResize = 3;
+    /// <summary>Why frames are swapped whole rather than copied in part, when they are.</summary>
+    public string PartCopyUnavailable { get; private set; } = "";
+    /// <summary>When copying only the changed part to the window, the whole of it still goes over this often.</summary>
+    public static readonly TimeSpan WholeCopyEvery = TimeSpan.FromSeconds(1);
+    /// <summary>True while frames reach the window by copying only what changed, not by swapping.</summary>
+    public bool CopiesChangedPart => partCopy is not null;
     DrawCommand[] shown = [];
     int shownCount = -1;
     Color shownClear;

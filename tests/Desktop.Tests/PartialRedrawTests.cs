@@ -20,27 +20,44 @@ public sealed class PartialRedrawTests
     [MemberData(nameof(Scenes))]
     public void A_frame_drawn_again_where_it_changed_is_the_frame_drawn_whole(string scene)
     {
-        var (partFile, lastPart, inPart) = Run(scene, "part", redrawAll: false, exportAt: -1);
+        var (partFile, windowFile, lastPart, inPart) = Run(scene, "part", redrawAll: false, exportAt: -1);
         Assert.True(inPart > 3, $"only {inPart} frames were drawn in part");
-        var (wholeFile, _, _) = Run(scene, "whole", redrawAll: true, exportAt: lastPart);
-        var part = Png.Load(partFile);
+        var (wholeFile, _, _, _) = Run(scene, "whole", redrawAll: true, exportAt: lastPart);
         var whole = Png.Load(wholeFile);
-        Assert.Equal((whole.Width, whole.Height), (part.Width, part.Height));
+        AssertSame(whole, Png.Load(partFile), $"frame {lastPart} drawn in part");
+        // Where only the changed part is copied to the window, the window holds the frame too.
+        if (windowFile is not null) AssertSame(whole, Png.Load(windowFile), $"the window at frame {lastPart}");
+    }
+
+    // A window on a software renderer under X copies only the changed part (the tests' displays are).
+    [WindowFact]
+    public void A_software_rendered_window_copies_only_the_changed_part_unless_it_cannot()
+    {
+        var (_, windowFile, _, _) = Run("moving", "copies", redrawAll: false, exportAt: -1);
+        if (windowFile is null)
+            Assert.True(!OperatingSystem.IsLinux() || unavailable.Contains("GPU") || unavailable.Contains("not GLX"), unavailable);
+    }
+
+    static void AssertSame(Png expected, Png actual, string what)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
         int differ = 0, first = -1;
-        for (int i = 0; i < whole.Pixels.Length; i += 4)
-            if (whole.Pixels[i] != part.Pixels[i] || whole.Pixels[i + 1] != part.Pixels[i + 1] || whole.Pixels[i + 2] != part.Pixels[i + 2])
+        for (int i = 0; i < expected.Pixels.Length; i += 4)
+            if (expected.Pixels[i] != actual.Pixels[i] || expected.Pixels[i + 1] != actual.Pixels[i + 1] || expected.Pixels[i + 2] != actual.Pixels[i + 2])
             {
                 differ++;
                 if (first < 0) first = i / 4;
             }
-        Assert.True(differ == 0, $"{differ} pixels differ in frame {lastPart}, the first at ({first % whole.Width}, {first / whole.Width})");
+        Assert.True(differ == 0, $"{what}: {differ} pixels differ from the frame drawn whole, the first at ({first % expected.Width}, {first / expected.Width})");
     }
+
+    static string unavailable = "";
 
     const int Frames = 40;
 
     // Runs the scene with repeatable frames and the pointer moving (so nothing waits for an idle
     // rate); writes the picture of frame exportAt, or of the last frame drawn in part.
-    static (string file, int frame, int inPart) Run(string scene, string run, bool redrawAll, int exportAt)
+    static (string file, string? window, int frame, int inPart) Run(string scene, string run, bool redrawAll, int exportAt)
     {
         var engine = scene == "app"
             ? new EngineInstance(SatchelSquad.Program.Options(11, storePath: null, logToConsole: false))
@@ -54,7 +71,10 @@ public sealed class PartialRedrawTests
         }
         var file = Shots.PathFor($"partial-{scene}-{run}");
         if (File.Exists(file)) File.Delete(file);
+        var windowFile = Shots.PathFor($"partial-{scene}-{run}-window");
+        if (File.Exists(windowFile)) File.Delete(windowFile);
         int frame = -1, inPart = 0;
+        bool copied = false;
         WindowThread.Run(() =>
         {
             var host = new RaylibHost(engine, new RaylibHostOptions
@@ -74,12 +94,21 @@ public sealed class PartialRedrawTests
                 {
                     h.ExportFrame(file);
                     frame = h.FramesRun;
+                    // The window's back buffer, never swapped while copying in part, holds what is on screen.
+                    copied = h.CopiesChangedPart;
+                    unavailable = h.PartCopyUnavailable;
+                    if (copied)
+                    {
+                        var shot = Raylib_cs.Raylib.LoadImageFromScreen();
+                        Raylib_cs.Raylib.ExportImage(shot, windowFile);
+                        Raylib_cs.Raylib.UnloadImage(shot);
+                    }
                 }
             };
             host.Run();
         });
         Shots.Publish(file);
-        return (file, frame, inPart);
+        return (file, copied ? windowFile : null, frame, inPart);
     }
 
     // A pointer moving a pixel a frame in a corner: the player is there, every change is drawn.
