@@ -55,8 +55,7 @@ internal sealed class GameBench
     /// <summary>Fields <paramref name="side"/> units, starts the wave (auto battle comes on by itself) and steps <paramref name="into"/> frames into the battle.</summary>
     public void IntoBattle(int side, int into)
     {
-        for (int i = Roster.Players.Count; i < side; i++)
-            Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        Field(side);
         Scene.flow.StartWaveButton.Press();
         for (int f = 0; State != StateGame.Battle; f++)
         {
@@ -91,8 +90,18 @@ internal sealed class GameBench
         var cards = Scene.flow.Manager.uiLevelUp?.uiCardCtrl;
         if (cards == null || !cards.gameObject.activeSelf) return;
         foreach (var c in cards.uiCards)
-            if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); return; }
+            if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); CardsPicked++; return; }
     }
+
+    /// <summary>Hires units until the squad fields <paramref name="side"/>.</summary>
+    public void Field(int side)
+    {
+        for (int i = Roster.Players.Count; i < side; i++)
+            Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+    }
+
+    /// <summary>Level-up cards picked so far.</summary>
+    public int CardsPicked { get; private set; }
 
     /// <summary>Plays to the end of the wave; the frames it took.</summary>
     public int PlayWave(Action<int>? everyFrame = null)

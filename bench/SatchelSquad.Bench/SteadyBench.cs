@@ -22,7 +22,7 @@ public static class SteadyBench
     {
         return args[0] switch
         {
-            Alloc => Allocations(),
+            Alloc => Allocations(!args.Contains("--headless"), SeedArg(args)),
             _ => (args_AllocTypes = args.Contains("--alloc-types")) is var _ ? Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args), FpsArg(args)) : 0,
         };
     }
@@ -48,12 +48,22 @@ public static class SteadyBench
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    static int Allocations()
+    static int Allocations(bool drawn, int seed)
     {
-        var b = new GameBench(5, drawn: true).Build();
-        // Warm-up: a whole wave, then back to the equipping screen.
-        b.PlayWave();
-        b.BackToEquipping();
+        var b = new GameBench(seed, drawn).Build();
+        var effects = _Project.Script.EffectPool.Of(b.Engine);
+        var turn = Content.Assets.Counters.Current.turn;
+        // Warm-up: whole waves, back to the equipping screen after each, until one has had a heal
+        // and a level-up choice (what is made the first time they are shown is made once a run).
+        int warm = 0;
+        b.Field(3);
+        do
+        {
+            b.PlayWave();
+            b.BackToEquipping();
+            warm++;
+        } while (warm < 10 && (b.CardsPicked == 0 || effects.Plays == 0));
+        Console.WriteLine($"warm-up: {warm} wave(s), {b.CardsPicked} level-up card(s) picked, {effects.Plays} heal effect(s) played{(drawn ? "; each frame's draw list written as for a window" : "; headless, no draw list")}");
         var equip = new Tally("equipping (idle)");
         var list = Engine.Rendering.Presentation.Of(b.Engine).DrawList;
         var last = Array.Empty<Engine.Rendering.DrawCommand>();
@@ -62,22 +72,31 @@ public static class SteadyBench
         {
             equip.Add(Step(b));
             // As the window host does: compare with the frame last drawn, within a quarter pixel.
-            if (list.LooksLike(last.AsSpan(0, Math.Max(0, lastCount)), Engine.RaylibBackend.RaylibHost.UnseenPixels)) unchanged++;
-            else lastCount = list.CopyTo(ref last);
+            if (drawn && list.LooksLike(last.AsSpan(0, Math.Max(0, lastCount)), Engine.RaylibBackend.RaylibHost.UnseenPixels)) unchanged++;
+            else if (drawn) lastCount = list.CopyTo(ref last);
         }
-        Console.WriteLine($"equipping (idle): {unchanged} of 600 frames at 60 a second would look as the one drawn before them");
+        if (drawn) Console.WriteLine($"equipping (idle): {unchanged} of 600 frames at 60 a second would look as the one drawn before them");
+        // The wave's start, from the start button to the squad's first turn: the enemies are made here.
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
         b.IntoBattle(3, 0);
-        var battle = new Tally("battle, 3 v 3, auto (hits and turns)");
+        startBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        int turns = turn.value, heals = effects.Plays, cards = b.CardsPicked;
+        var battle = new Tally("battle, 3 v 3, auto (hits, turns, heals, level-ups)");
+        var end = new Tally("the frame that ends the wave");
         for (int f = 0; GameBench.State == StateGame.Battle && !b.WaveOver; f++)
         {
             b.KeepAuto();
             if (f > b.FrameCap) throw new InvalidOperationException($"The battle did not end within the frame cap ({b.Describe()}).");
-            battle.Add(Step(b));
+            long bytes = Step(b);
+            (b.WaveOver ? end : battle).Add(bytes);
         }
+        string played = $"{turn.value - turns} turns, {effects.Plays - heals} heal effects, {b.CardsPicked - cards} level-up cards picked";
         var reward = new Tally("after the wave (idle)");
         for (int i = 0; i < 600; i++) reward.Add(Step(b));
+        Console.WriteLine($"the wave's start (start button to the squad's first turn): {startBytes} bytes");
         Console.WriteLine(equip);
-        Console.WriteLine(battle);
+        Console.WriteLine($"{battle} ({played})");
+        Console.WriteLine(end);
         Console.WriteLine(reward);
         var errors = b.Errors;
         b.Release();

@@ -80,8 +80,12 @@ namespace _Project.Script
             return ends;
         }
 
+        /// <summary>Effects played so far, made or shown again.</summary>
+        public int Plays { get; private set; }
+
         void Show(Template template, Transform parent)
         {
+            Plays++;
             if (idle.TryGetValue(template, out var kept))
                 while (kept.Count > 0)
                 {

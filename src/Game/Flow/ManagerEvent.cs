@@ -138,6 +138,7 @@ public class ManagerEvent : Singleton<ManagerEvent>
     {
         Prepare(unitContainer.Players);
         Prepare(unitContainer.Enemies);
+        if (uiLevelUp != null) uiLevelUp.Prepare();
         var cards = uiLevelUp != null && uiLevelUp.uiCardCtrl != null ? uiLevelUp.uiCardCtrl.configItems : null;
         if (cards is null) return;
         for (int i = 0; i < cards.Count; i++) cards[i]?.card?.Prepare();

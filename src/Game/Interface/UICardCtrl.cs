@@ -17,6 +17,8 @@ namespace _Project.Script.UI
         public List<ConfigItem> configItems = new();
 
         readonly List<Card?> drawn = new(CardsPerChoice);
+        // Sized for the authored pools, so the first draw of a run makes nothing either.
+        const int PoolCapacity = 32;
 
         public void Show(bool show)
         {
@@ -88,6 +90,6 @@ namespace _Project.Script.UI
             return drawn;
         }
 
-        readonly List<ConfigItem> remaining = new();
+        readonly List<ConfigItem> remaining = new(PoolCapacity);
     }
 }

@@ -27,5 +27,15 @@ public class UILevelCount : Behaviour
 
     void OnLevelChanged(int _) => UpdateUI();
 
-    void UpdateUI() => text.text = string.Format(CultureInfo.InvariantCulture, "Lv. {0}", levelCounter.value);
+    void UpdateUI() => text.text = LevelText(levelCounter.value);
+
+    // From the text pool: a level shown before makes no new string.
+    internal static string LevelText(int level)
+    {
+        Span<char> buffer = stackalloc char[16];
+        "Lv. ".AsSpan().CopyTo(buffer);
+        return level.TryFormat(buffer[4..], out int n, default, CultureInfo.InvariantCulture)
+            ? TextPool.Get(buffer[..(4 + n)])
+            : string.Format(CultureInfo.InvariantCulture, "Lv. {0}", level);
+    }
 }

@@ -43,6 +43,17 @@ namespace _Project.Script.UI
         /// <summary>Card choices earned and not opened yet.</summary>
         public int ChoicesOwed => choicesOwed;
 
+        /// <summary>At the start of a wave: the texts of the next levels, made before a level-up needs them.</summary>
+        public void Prepare()
+        {
+            if (level is null) return;
+            for (int next = level.value + 1; next <= level.value + 3; next++)
+            {
+                _ = LevelText(next);
+                _ = UILevelCount.LevelText(next);
+            }
+        }
+
         /// <summary>One experience point: count it, check for a level-up, move the bar.</summary>
         public void OnChangeLevel()
         {
@@ -67,7 +78,7 @@ namespace _Project.Script.UI
                 return;
             }
             // However the fill ends (a restart may stop it), the level-up completes once.
-            sliderTween = slider.SliderTo(1f, SliderSeconds).SetEase(Ease.Linear).OnEnd(levelUpEnded ??= LevelUpEnded);
+            sliderTween = SlideTo(1f).OnEnd(levelUpEnded ??= LevelUpEnded);
         }
 
         void LevelUpEnded(WorkEnd how) => CompleteLevelUp();
@@ -102,7 +113,15 @@ namespace _Project.Script.UI
                 return;
             }
             choicesOwed++;
-            if (!offering) OfferChoices().Forget("Level-up card choice");
+            if (offering) return;
+            // The usual case, one choice that can open now, opens without the waiting routine's task.
+            if (choicesOwed == 1 && CanOffer())
+            {
+                choicesOwed--;
+                uiCardCtrl.Show(true);
+                return;
+            }
+            OfferChoices().Forget("Level-up card choice");
         }
 
         // One choice at a time, never over the victory or defeat screen.
@@ -143,8 +162,20 @@ namespace _Project.Script.UI
                 Debug.LogWarning($"Level bar '{name}' has no slider.");
                 return;
             }
-            sliderTween = slider.SliderTo(target, SliderSeconds).SetEase(Ease.Linear).OnComplete(writeLevel ??= WriteLevel);
+            sliderTween = SlideTo(target).OnComplete(writeLevel ??= WriteLevel);
         }
+
+        // The bar's tween, from accessors made once: each experience point would otherwise make a
+        // closure and two delegates. Stops if the slider goes, as the slider's own tween does.
+        Tween SlideTo(float target)
+        {
+            sliderValue ??= () => slider!.value;
+            setSliderValue ??= v => slider!.value = v;
+            return Tween.To(sliderValue, setSliderValue, target, SliderSeconds, slider).SetEase(Ease.Linear);
+        }
+
+        Func<float>? sliderValue;
+        Action<float>? setSliderValue;
 
         void WriteLevel()
         {

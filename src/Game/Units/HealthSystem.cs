@@ -112,7 +112,7 @@ namespace _Project.Script
         [ThreadStatic] static int warmedDamageTenths;
         const float WarmedHealthUpTo = 500f, WarmedDamageUpTo = 200f;
 
-        static void WarmTexts(float max)
+        internal static void WarmTexts(float max)
         {
             if (!(max > 0f) || max > WarmedHealthUpTo) return;
             int whole = (int)MathF.Ceiling(max);

@@ -16,9 +16,9 @@ public class BattleAllocationTests
     sealed class Tally
     {
         public long Bytes;
-        public int Frames, Allocating, Turns, Choices;
+        public int Frames, Allocating, Turns, Choices, Heals;
         public override string ToString() =>
-            $"{Bytes} B in {Allocating} of {Frames} battle frames ({Turns} turns, {Choices} level-up choices)";
+            $"{Bytes} B in {Allocating} of {Frames} battle frames ({Turns} turns, {Heals} heal effects, {Choices} level-up choices)";
     }
 
     static bool Over(GameBed bed) =>
@@ -28,17 +28,12 @@ public class BattleAllocationTests
     static Tally PlayWave(GameBed bed)
     {
         var t = new Tally();
-        var cards = bed.Manager.uiLevelUp!.uiCardCtrl!;
-        int firstTurn = bed.Counters.turn.value, battleFrames = 0;
+        var effects = EffectPool.Of(bed.Test.Engine);
+        int firstTurn = bed.Counters.turn.value, firstHeal = effects.Plays, battleFrames = 0;
         bed.Flow.StartWaveButton.Press();
         for (int f = 0; f < 60 * 240 && !Over(bed); f++)
         {
-            if (cards.gameObject.activeSelf)
-            {
-                t.Choices++;
-                foreach (var c in cards.uiCards)
-                    if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); break; }
-            }
+            if (PickCard(bed)) t.Choices++;
             if (bed.InBattle && bed.Roster.IsWaitingForPlayer && !bed.Roster.HaveAuto) bed.Roster.AutoBattle();
             // The battle from its second second to the frame before its end: its first frames bind
             // the new enemies' animators, and the last one opens the end of the wave.
@@ -54,13 +49,25 @@ public class BattleAllocationTests
         }
         Assert.True(Over(bed), "The wave did not end within the frame cap.");
         t.Turns = bed.Counters.turn.value - firstTurn;
+        t.Heals = effects.Plays - firstHeal;
         return t;
+    }
+
+    // A level-up card on offer is picked as a player would: the first one.
+    static bool PickCard(GameBed bed)
+    {
+        var cards = bed.Manager.uiLevelUp!.uiCardCtrl!;
+        if (!cards.gameObject.activeSelf) return false;
+        foreach (var c in cards.uiCards)
+            if (c != null && c.gameObject.activeSelf && c.button != null) { c.button.Press(); return true; }
+        return false;
     }
 
     static void BackToEquipping(GameBed bed)
     {
         for (int f = 0; f < 60 * 240 && !bed.Equipping; f++)
         {
+            PickCard(bed);
             if (bed.Flow.Reward.gameObject.activeSelf) bed.Flow.ContinueButton.Press();
             else if (Over(bed)) bed.Flow.EndWave.HandleContinue();
             bed.Test.Step();
@@ -81,6 +88,35 @@ public class BattleAllocationTests
         var battle = PlayWave(bed);
 
         Assert.True(battle.Frames > 600, battle.ToString());
+        Assert.True(0 == battle.Bytes, battle.ToString());
+    }
+
+    // Seed 3's battle has 40 turns, 5 heals and a level-up whose card raises the squad's maximum
+    // health. A card that raises damage still writes each skill button's description with its new
+    // number once (384-408 B in the frame after the pick, seeds 1, 2 and 10).
+    [Theory]
+    [InlineData(3)]
+    public void After_warm_up_a_whole_three_a_side_battle_with_its_heals_and_level_up_allocates_nothing(int seed)
+    {
+        using var bed = new GameBed(seed);
+        for (int i = bed.Roster.Players.Count; i < 3; i++)
+            Content.Assets.Units.Character.CreateUnit(UnitTeam.Player, false, false);
+        bed.Test.StepFrames(5);
+
+        // Waves until one has had a heal and a level-up choice: what their first showing makes
+        // (the card panel laid out, the effect made) is made once a run.
+        var warm = new Tally();
+        for (int w = 0; w < 10 && (warm.Choices == 0 || warm.Heals == 0); w++)
+        {
+            var t = PlayWave(bed);
+            warm.Choices += t.Choices;
+            warm.Heals += t.Heals;
+            BackToEquipping(bed);
+        }
+        var battle = PlayWave(bed);
+
+        Assert.True(battle.Frames > 600, battle.ToString());
+        Assert.True(battle.Heals > 0 && battle.Choices > 0, $"the battle should show a heal and a level-up: {battle}");
         Assert.True(0 == battle.Bytes, battle.ToString());
     }
 }

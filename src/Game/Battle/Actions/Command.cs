@@ -25,7 +25,13 @@ namespace _Project.Script.SO
         /// Makes ahead, at the start of a wave, what this action would make for the unit (a heal's
         /// numbers and effect), so the battle itself makes none.
         /// </summary>
-        public virtual void Prepare(UnitMonolithic unit) { }
+        public void Prepare(UnitMonolithic unit)
+        {
+            if (unit.HealthSystem != null) Prepare(unit, unit.HealthSystem.maxHealth);
+        }
+
+        /// <summary>As <see cref="Prepare(UnitMonolithic)"/>, for the unit at a maximum health it may reach in the wave.</summary>
+        public virtual void Prepare(UnitMonolithic unit, float maxHealth) { }
 
         // Every stretch between a tag's ">" and the next "<" on the same line.
         static readonly Regex TaggedSpan = new(">.*?<", RegexOptions.CultureInvariant);

@@ -14,7 +14,7 @@ namespace _Project.Script.SO
 
         public override void Execute(UnitMonolithic unit) => HealEffect.Run(unit, healAmount, FormatNumber(healAmount), prefabHeal, textDamagePool);
 
-        public override void Prepare(UnitMonolithic unit) => HealEffect.Prepare(unit, healAmount, FormatNumber(healAmount), prefabHeal, 1);
+        public override void Prepare(UnitMonolithic unit, float maxHealth) => HealEffect.Prepare(unit, healAmount, FormatNumber(healAmount), prefabHeal, 1);
     }
 
     /// <summary>The steps both heals share.</summary>

@@ -18,10 +18,9 @@ namespace _Project.Script.SO
             HealEffect.Run(unit, amount, FormatNumber(amount), prefabHeal, textDamagePool);
         }
 
-        public override void Prepare(UnitMonolithic unit)
+        public override void Prepare(UnitMonolithic unit, float maxHealth)
         {
-            if (unit.HealthSystem == null) return;
-            float amount = healRate * unit.HealthSystem.maxHealth;
+            float amount = healRate * maxHealth;
             HealEffect.Prepare(unit, amount, FormatNumber(amount), prefabHeal, 1);
         }
     }
