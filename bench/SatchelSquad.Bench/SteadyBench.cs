@@ -22,7 +22,7 @@ public static class SteadyBench
     {
         return args[0] switch
         {
-            Alloc => Allocations(!args.Contains("--headless"), SeedArg(args)),
+            Alloc => Allocations(!args.Contains("--headless"), SeedArg(args), WarmArg(args)),
             _ => (args_AllocTypes = args.Contains("--alloc-types")) is var _ ? Simulate(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, args.Contains("--drawn"), SeedArg(args), FpsArg(args)) : 0,
         };
     }
@@ -48,7 +48,7 @@ public static class SteadyBench
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    static int Allocations(bool drawn, int seed)
+    static int Allocations(bool drawn, int seed, int warmWaves)
     {
         var b = new GameBench(seed, drawn).Build();
         var effects = _Project.Script.EffectPool.Of(b.Engine);
@@ -62,7 +62,7 @@ public static class SteadyBench
             b.PlayWave();
             b.BackToEquipping();
             warm++;
-        } while (warm < 10 && (b.CardsPicked == 0 || effects.Plays == 0));
+        } while (warmWaves > 0 ? warm < warmWaves : warm < 10 && (b.CardsPicked == 0 || effects.Plays == 0));
         Console.WriteLine($"warm-up: {warm} wave(s), {b.CardsPicked} level-up card(s) picked, {effects.Plays} heal effect(s) played{(drawn ? "; each frame's draw list written as for a window" : "; headless, no draw list")}");
         var equip = new Tally("equipping (idle)");
         var list = Engine.Rendering.Presentation.Of(b.Engine).DrawList;
@@ -108,6 +108,13 @@ public static class SteadyBench
     {
         int i = Array.IndexOf(args, "--seed");
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 5;
+    }
+
+    // --warm N: exactly N warm-up waves (to play the same game on two builds), else until a heal and a level-up.
+    static int WarmArg(string[] args)
+    {
+        int i = Array.IndexOf(args, "--warm");
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 0;
     }
 
     static float FpsArg(string[] args)
