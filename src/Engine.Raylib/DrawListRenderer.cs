@@ -13,7 +13,12 @@ internal sealed unsafe class DrawListRenderer
     readonly Vector4[] clipStack = new Vector4[32];
     int clipDepth;
 
-    public DrawListRenderer(SpriteAtlas atlas, FontSet fonts) { this.atlas = atlas; this.fonts = fonts; }
+    public DrawListRenderer(SpriteAtlas atlas, FontSet fonts)
+    {
+        this.atlas = atlas;
+        this.fonts = fonts;
+        fonts.DrawFrom(atlas);
+    }
 
     /// <summary>Commands drawn last frame, by kind (for the draw benchmark).</summary>
     public int SpritesDrawn { get; private set; }
@@ -129,6 +134,11 @@ internal sealed unsafe class DrawListRenderer
                 case DrawKind.Sprite:
                     if (c.Sprite is null) continue;
                     entries[i] = atlas.Get(c.Sprite);
+                    break;
+                case DrawKind.Text when c.FontSize > 0f:
+                    // Glyph sets seen for the first time go onto the pages before they upload.
+                    fonts.PickDrawn(c.FontSize, c.Style);
+                    if (c.OutlineWidth > 0f && c.Outline.a > 0f) fonts.TryPickOutline(c.FontSize, c.Style, c.OutlineWidth, out _);
                     break;
             }
             var box = Bounds(in c);
@@ -263,7 +273,7 @@ internal sealed unsafe class DrawListRenderer
     {
         if (string.IsNullOrEmpty(c.Text) || c.Tint.a <= 0f || c.FontSize <= 0f) return 0;
         int draws = 1;
-        var font = fonts.Pick(c.FontSize, c.Style);
+        var font = fonts.PickDrawn(c.FontSize, c.Style);
         var bytes = fonts.Pin(c.Text);
         fixed (byte* p = bytes)
         {

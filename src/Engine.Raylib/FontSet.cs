@@ -30,6 +30,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly Font?[,,] outlined = new Font?[2, BaseSizes.Length, MaxOutline + 1];
     // By style and base size: each atlas's coverage, kept from rasterising to grow outlines from.
     readonly byte[]?[,] coverage = new byte[]?[2, BaseSizes.Length];
+    // By style and base size: the glyphs as drawn, copied onto the sprites' atlas pages on first
+    // use, so text and the art around it come from one texture (each change is a draw call).
+    readonly Font?[,] drawn = new Font?[2, BaseSizes.Length];
+    SpriteAtlas? atlas;
+    readonly List<Texture2D> ownTextures = new();
+    readonly List<IntPtr> ownRecs = new();
 
     public FontSet(string fontFolder, EngineLog log) : this(Task.FromResult(Glyphs.Rasterize(fontFolder)), log) { }
 
@@ -154,6 +160,62 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public Font Pick(float fontSize, TextStyle style) => Pick(fontSize, style, out _);
 
+    /// <summary>Glyph sets made from here on are drawn from the atlas's pages.</summary>
+    public void DrawFrom(SpriteAtlas pages) => atlas = pages;
+
+    /// <summary>The font a run is drawn with: <see cref="Pick(float, TextStyle)"/>'s glyphs, from the atlas when there is one.</summary>
+    public Font PickDrawn(float fontSize, TextStyle style)
+    {
+        var f = Pick(fontSize, style, out int index);
+        int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
+        if (atlas is null || !loaded[s]) return f;
+        return drawn[s, index] ??= Copied(f);
+    }
+
+    Font Copied(Font f)
+    {
+        int w = f.Texture.Width, h = f.Texture.Height;
+        if (!SpriteAtlas.Packs(w, h)) return f;
+        var img = Raylib.LoadImageFromTexture(f.Texture);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var rgba = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+        Raylib.UnloadImage(img);
+        return Placed(f, rgba, w, h);
+    }
+
+    /// <summary>
+    /// The font drawn from the glyph image <paramref name="rgba"/> (laid out as the font's own
+    /// atlas) placed on an atlas page, its glyph boxes moved to where it went.
+    /// </summary>
+    Font Placed(Font f, byte[] rgba, int w, int h)
+    {
+        // Clear pixels kept as they are: the glyphs sample as from a texture of their own.
+        var at = atlas!.Pack(rgba, w, h, fillClear: false);
+        var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)Math.Max(1, f.GlyphCount), (nuint)sizeof(Rectangle));
+        ownRecs.Add((IntPtr)recs);
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var r = f.Recs[i];
+            recs[i] = new Rectangle(r.X + at.X, r.Y + at.Y, r.Width, r.Height);
+        }
+        var copy = f;
+        copy.Texture = at.Texture;
+        copy.Recs = recs;
+        return copy;
+    }
+
+    /// <summary>Grey and alpha pixels as the RGBA a grey-alpha texture samples as.</summary>
+    static byte[] Rgba(byte[] greyAlpha)
+    {
+        var rgba = new byte[greyAlpha.Length * 2];
+        for (int i = 0, j = 0; i < greyAlpha.Length; i += 2, j += 4)
+        {
+            byte g = greyAlpha[i];
+            rgba[j] = g; rgba[j + 1] = g; rgba[j + 2] = g; rgba[j + 3] = greyAlpha[i + 1];
+        }
+        return rgba;
+    }
+
     Font Pick(float fontSize, TextStyle style, out int index)
     {
         var set = (style & TextStyle.Bold) != 0 ? bold : regular;
@@ -182,7 +244,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>A copy of the font whose atlas has every glyph's coverage grown by <paramref name="width"/> pixels (the glyph tables are shared).</summary>
-    static Font Grow(Font f, byte[]? alpha, int width)
+    Font Grow(Font f, byte[]? alpha, int width)
     {
         int w = f.Texture.Width, h = f.Texture.Height;
         alpha ??= Coverage(f.Texture);
@@ -227,10 +289,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 line[x * 2 + 1] = max[x];
             }
         }
+        if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h);
         Texture2D tex;
         fixed (byte* p = greyAlpha)
             tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        ownTextures.Add(tex);
         var copy = f;
         copy.Texture = tex;
         return copy;
@@ -285,9 +349,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             foreach (var f in set)
                 if (f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
         }
-        foreach (var o in outlined)
-            if (o is { } f) Raylib.UnloadTexture(f.Texture);
+        // The copies share the fonts' glyph tables; their textures are their own or atlas pages.
+        foreach (var t in ownTextures) Raylib.UnloadTexture(t);
+        ownTextures.Clear();
+        foreach (var r in ownRecs) System.Runtime.InteropServices.NativeMemory.Free((void*)r);
+        ownRecs.Clear();
         Array.Clear(outlined);
+        Array.Clear(drawn);
+        atlas = null;
         loaded[0] = loaded[1] = false;
     }
 }

@@ -144,7 +144,16 @@ public sealed unsafe class SpriteAtlas : IDisposable
         int w = canvas.Width, h = canvas.Height;
         bool opaque = AllOpaque(canvas.Pixels);
         if (!Packs(w, h)) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0, opaque);
+        var at = Pack(canvas.Pixels, w, h, fillClear: w <= MaxFilled && h <= MaxFilled);
+        return new Entry(at.Texture, at.X, at.Y, opaque);
+    }
 
+    /// <summary>
+    /// Places an RGBA image of a size that <see cref="Packs"/> on a page (other art drawn from the
+    /// same pages as the sprites: glyph sets), opening a page when none has room.
+    /// </summary>
+    public Entry Pack(byte[] rgba, int w, int h, bool fillClear)
+    {
         Page? page = null;
         int x = 0, y = 0;
         foreach (var p in pages)
@@ -156,11 +165,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
             page.Texture = NewPage();
             page.Packer.TryPack(w, h, out x, out y);
         }
-        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, canvas.Pixels, w, h, x, y, Padding, fillClear: w <= MaxFilled && h <= MaxFilled);
+        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, rgba, w, h, x, y, Padding, fillClear);
         page.Dirty = true;
         page.DirtyTop = Math.Min(page.DirtyTop, Math.Max(0, y - Padding));
         page.DirtyBottom = Math.Max(page.DirtyBottom, Math.Min(PageSize, y + h + Padding));
-        return new Entry(page.Texture, x, y, opaque);
+        return new Entry(page.Texture, x, y);
     }
 
     // A page's texture starts with no pixels sent: its rows go up as sprites are packed into them
