@@ -270,11 +270,19 @@ public static class DrawBench
                 for (int d = 0; d < t.Times; d++)
                     Raylib.DrawTextEx(font, t.Text, t.At + new Vector2(d % 3 - 1, d / 3 - 1), t.Size, 0, d == t.Times - 1 ? Raylib_cs.Color.White : Raylib_cs.Color.Black);
             Raylib.EndTextureMode();
+            // Presented as the game presents: a straight copy of the render texture to the window.
             Raylib.BeginDrawing();
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(0x8CA8, target.Id);
+            Rlgl.BindFramebuffer(0x8CA9, 0);
+            BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, 0x4000);
+            Rlgl.BindFramebuffer(0x8D40, 0);
             Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+
+        [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+        static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
         public void Dispose()
         {
