@@ -114,12 +114,15 @@ public sealed class EngineInstance
     public bool InFrame { get; private set; }
 
     /// <summary>
-    /// Bumped whenever an object is moved to another parent or among its siblings, switched on or
-    /// off, a component is added or removed, a behaviour is switched on or off, or a layout element
-    /// starts or stops being left out: what is worked out from the tree (a canvas's parent canvas,
-    /// the children a grid lays out) is kept until it changes.
+    /// Bumped whenever an object is moved to another parent or among its siblings, a component is
+    /// added or removed, a behaviour is switched on or off, or a layout element starts or stops
+    /// being left out: what is worked out from the tree (a canvas's parent canvas, the children a
+    /// grid lays out) is kept until it changes.
     /// </summary>
     internal int HierarchyVersion;
+
+    /// <summary>Bumped whenever an object is switched on or off (a grid leaves out its switched-off children).</summary>
+    internal int ActivityVersion;
 
     /// <summary>The sorting layers the presentation starts with (from the options).</summary>
     internal IReadOnlyList<string>? InitialSortingLayers { get; }

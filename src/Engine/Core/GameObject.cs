@@ -54,7 +54,7 @@ public sealed class GameObject : EngineObject
         if (selfActive == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         selfActive = value;
-        engine.HierarchyVersion++;
+        engine.ActivityVersion++;
         RefreshActive();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) engine.OnHierarchyActiveChanged(this, isActive);

@@ -205,17 +205,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     // The children that take a cell, gathered again only when the tree has changed (a child
     // added, moved, switched, or left out of the layout): a grid is laid out every frame.
     readonly List<RectTransform> counted = new();
-    int countedVersion = -1;
+    int countedVersion = -1, countedActivity = -1;
 
     int CountChildren()
     {
         var go = gameObject;
-        if (countedVersion == go.Engine.HierarchyVersion) return counted.Count;
+        if (countedVersion == go.Engine.HierarchyVersion && countedActivity == go.Engine.ActivityVersion) return counted.Count;
         counted.Clear();
         var children = transform.children;
         for (int i = 0; i < children.Count; i++)
             if (Counts(children[i])) counted.Add((RectTransform)children[i]);
         countedVersion = go.Engine.HierarchyVersion;
+        countedActivity = go.Engine.ActivityVersion;
         return counted.Count;
     }
 
