@@ -27,6 +27,22 @@ public class UIWaveCounter : Behaviour
 
     void OnWaveChanged(int _) => UpdateUI();
 
-    void UpdateUI() =>
-        text.text = string.Format(CultureInfo.InvariantCulture, "Wave: {0}/{1}", waveCounter.value, ManagerEvent.Instance.maxWave);
+    void UpdateUI() => text.text = WaveText(waveCounter.value, ManagerEvent.Instance.maxWave);
+
+    // From the text pool: a wave shown before makes no new string.
+    static string WaveText(int wave, int of)
+    {
+        Span<char> buffer = stackalloc char[32];
+        const string Head = "Wave: ";
+        Head.AsSpan().CopyTo(buffer);
+        int at = Head.Length;
+        if (wave.TryFormat(buffer[at..], out int n, default, CultureInfo.InvariantCulture))
+        {
+            at += n;
+            buffer[at++] = '/';
+            if (of.TryFormat(buffer[at..], out int m, default, CultureInfo.InvariantCulture))
+                return TextPool.Get(buffer[..(at + m)]);
+        }
+        return string.Format(CultureInfo.InvariantCulture, "Wave: {0}/{1}", wave, of);
+    }
 }
