@@ -233,22 +233,64 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public bool TryPickOutline(float fontSize, TextStyle style, float outlinePx, out Font font)
     {
         font = default;
-        int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
-        if (!loaded[s]) return false;
-        var baseFont = Pick(fontSize, style, out int index);
-        int width = (int)MathF.Round(outlinePx * BaseSizes[index] / fontSize);
-        width = Math.Max(1, width);
-        if (width > MaxOutline || width > baseFont.GlyphPadding) return false;
-        font = outlined[s, index, width] ??= Grow(baseFont, coverage[s, index], width);
+        if (!OutlineOf(fontSize, style, outlinePx, out int s, out int index, out int width, out var baseFont)) return false;
+        if (outlined[s, index, width] is not { } made)
+        {
+            var grown = growing[s, index, width]?.Result
+                ?? Grow(coverage[s, index] ?? Coverage(baseFont.Texture), baseFont.Texture.Width, baseFont.Texture.Height, width);
+            growing[s, index, width] = null;
+            outlined[s, index, width] = made = Grown(baseFont, grown);
+        }
+        font = made;
         return true;
     }
 
-    /// <summary>A copy of the font whose atlas has every glyph's coverage grown by <paramref name="width"/> pixels (the glyph tables are shared).</summary>
-    Font Grow(Font f, byte[]? alpha, int width)
+    // By style, base size and width: glyph sets being grown on other cores (see GrowAhead).
+    readonly Task<byte[]>?[,,] growing = new Task<byte[]>?[2, BaseSizes.Length, MaxOutline + 1];
+
+    /// <summary>
+    /// Starts growing, on another core, the glyph set an outlined run of this size and width
+    /// draws from (the first frame's outlined texts, while the window's first frame is made ready).
+    /// </summary>
+    public void GrowAhead(float fontSize, TextStyle style, float outlinePx)
+    {
+        if (!OutlineOf(fontSize, style, outlinePx, out int s, out int index, out int width, out var baseFont)) return;
+        if (outlined[s, index, width] is not null || growing[s, index, width] is not null || coverage[s, index] is not { } alpha) return;
+        int w = baseFont.Texture.Width, h = baseFont.Texture.Height;
+        growing[s, index, width] = Task.Run(() => Grow(alpha, w, h, width));
+    }
+
+    // The grown glyph set an outlined run draws from; false when its width is beyond what the glyphs' padding holds.
+    bool OutlineOf(float fontSize, TextStyle style, float outlinePx, out int s, out int index, out int width, out Font baseFont)
+    {
+        s = (style & TextStyle.Bold) != 0 ? 1 : 0;
+        index = 0;
+        width = 0;
+        baseFont = default;
+        if (!loaded[s]) return false;
+        baseFont = Pick(fontSize, style, out index);
+        width = Math.Max(1, (int)MathF.Round(outlinePx * BaseSizes[index] / fontSize));
+        return width <= MaxOutline && width <= baseFont.GlyphPadding;
+    }
+
+    /// <summary>A copy of the font drawing from the grown atlas (the glyph tables are shared).</summary>
+    Font Grown(Font f, byte[] greyAlpha)
     {
         int w = f.Texture.Width, h = f.Texture.Height;
-        alpha ??= Coverage(f.Texture);
+        if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h);
+        Texture2D tex;
+        fixed (byte* p = greyAlpha)
+            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        ownTextures.Add(tex);
+        var copy = f;
+        copy.Texture = tex;
+        return copy;
+    }
 
+    /// <summary>A w x h atlas's coverage grown by <paramref name="width"/> pixels, as white grey-and-alpha pixels.</summary>
+    static byte[] Grow(byte[] alpha, int w, int h, int width)
+    {
         // A square grown in two passes (rows, then columns), corners eased by a third; each pass
         // takes the maximum of whole shifted rows at a time.
         var grown = new byte[w * h];
@@ -289,15 +331,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 line[x * 2 + 1] = max[x];
             }
         }
-        if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h);
-        Texture2D tex;
-        fixed (byte* p = greyAlpha)
-            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        ownTextures.Add(tex);
-        var copy = f;
-        copy.Texture = tex;
-        return copy;
+        return greyAlpha;
     }
 
     /// <summary>The alpha of a texture, read back from the GPU.</summary>
@@ -355,6 +389,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         foreach (var r in ownRecs) System.Runtime.InteropServices.NativeMemory.Free((void*)r);
         ownRecs.Clear();
         Array.Clear(outlined);
+        Array.Clear(growing);
         Array.Clear(drawn);
         atlas = null;
         loaded[0] = loaded[1] = false;

@@ -216,6 +216,7 @@ public sealed class RaylibHost
             atlas = new SpriteAtlas(engine.Log);
             fonts = new FontSet(glyphs, engine.Log);
             presentation.TextMeasurer = fonts;
+            GrowOutlinesAhead(presentation, fonts);
             renderer = new DrawListRenderer(atlas, fonts);
             if (options.Preload is not null) atlas.Preload(options.Preload);
             partCopy = null;
@@ -383,6 +384,16 @@ public sealed class RaylibHost
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, w, h, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // The outlined texts of the scene as it stands, laid out at the window's size: their glyph sets
+    // grow on other cores while the first frame is made ready (the atlas filled, the first step).
+    static void GrowOutlinesAhead(Presentation p, FontSet fonts)
+    {
+        p.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        p.Renderer.DrawNow();
+        foreach (ref readonly var c in p.DrawList.Commands)
+            if (!string.IsNullOrEmpty(c.Text) && c.OutlineWidth > 0f && c.Outline.a > 0f) fonts.GrowAhead(c.FontSize, c.Style, c.OutlineWidth);
     }
 
     static void SizeFromMonitor()
