@@ -56,6 +56,8 @@ public static class StartBench
     /// paced as the app is, then closed; <c>--redraw-all</c> draws every frame as before.
     /// Prints the frames run and drawn, and the process's CPU time after the first frame.
     /// </summary>
+    const double Settle = 3;
+
     static int Idle(string[] args)
     {
         double seconds = args.Length > 2 && double.TryParse(args[2], CultureInfo.InvariantCulture, out var sec) ? sec : 10;
@@ -75,6 +77,10 @@ public static class StartBench
         TimeSpan cpuAtStart = default;
         int framesAtStart = 0, drawnAtStart = 0, partAtStart = 0;
         long pixelsAtStart = 0;
+        // The first seconds still finish the start (sprites painted ahead, code compiled again
+        // when hot): the CPU after them is printed too.
+        TimeSpan? settledAt = null;
+        TimeSpan cpuSettled = default;
         host.AfterFrame = h =>
         {
             if (!clock.IsRunning)
@@ -85,6 +91,11 @@ public static class StartBench
                 partAtStart = h.FramesDrawnInPart; pixelsAtStart = h.PixelsDrawnInPart;
             }
             else if (clock.Elapsed.TotalSeconds >= seconds) h.RequestStop();
+            else if (settledAt is null && clock.Elapsed.TotalSeconds >= Settle)
+            {
+                settledAt = clock.Elapsed;
+                cpuSettled = Process.GetCurrentProcess().TotalProcessorTime;
+            }
         };
         host.Run();
         double wall = clock.Elapsed.TotalSeconds;
@@ -94,6 +105,12 @@ public static class StartBench
         double share = part == 0 ? 0 : (host.PixelsDrawnInPart - pixelsAtStart) / (double)part / Math.Max(1, sw * sh);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"idle on the equipping screen for {wall:F1} s{(args.Contains("--redraw-all") ? " (every frame drawn)" : "")}: {host.FramesRun - framesAtStart} frames, {host.FramesDrawn - drawnAtStart} drawn ({part} of them in part, {share:P0} of the screen on average), CPU {cpu:F2} s = {cpu / wall:F2} cores"));
+        if (settledAt is { } at)
+        {
+            double after = (Process.GetCurrentProcess().TotalProcessorTime - cpuSettled).TotalSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  after the first {Settle:F0} s: CPU {after:F2} s in {wall - at.TotalSeconds:F1} s = {after / (wall - at.TotalSeconds):F2} cores"));
+        }
         return 0;
     }
 

@@ -25,6 +25,19 @@ internal static unsafe class GlfwButtonHook
 
     public static bool Installed => latch is not null;
 
+    static delegate* unmanaged[Cdecl]<double, void> waitEvents;
+
+    /// <summary>
+    /// Waits up to <paramref name="seconds"/> for the window's next event and handles what came
+    /// (Raylib's callbacks record it as its own poll would); false when the hook has no such wait.
+    /// </summary>
+    public static bool TryWaitEvents(double seconds)
+    {
+        if (latch is null || waitEvents == null) return false;
+        waitEvents(seconds);
+        return true;
+    }
+
     /// <summary>Sends the left button's changes to <paramref name="into"/>; false (with the reason) when it cannot.</summary>
     public static bool TryInstall(PointerButtonLatch into, out string reason)
     {
@@ -41,6 +54,8 @@ internal static unsafe class GlfwButtonHook
                 reason = "the library's symbol table does not match the loaded library";
                 return false;
             }
+            // GLFW's wait for the window's events, for an idle frame loop that wakes on input.
+            if (symbols.TryGetValue("glfwWaitEventsTimeout", out var wait)) waitEvents = (delegate* unmanaged[Cdecl]<double, void>)(image + (nint)wait);
             if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out var setter) || !symbols.TryGetValue("MouseButtonCallback", out var own))
             {
                 reason = "the library has no GLFW symbols to hook";
@@ -77,6 +92,7 @@ internal static unsafe class GlfwButtonHook
         if (latch is null) return;
         setCallback(window, (IntPtr)raylibCallback);
         latch = null;
+        waitEvents = null;
         window = IntPtr.Zero;
         setCallback = null;
         raylibCallback = null;

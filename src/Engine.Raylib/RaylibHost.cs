@@ -229,6 +229,8 @@ public sealed class RaylibHost
 
             int fps = int.MinValue;
             long lastStart = 0;
+            pacing = new FramePacing();
+            loopStart = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!stopRequested && !Raylib.WindowShouldClose())
             {
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -242,7 +244,8 @@ public sealed class RaylibHost
                 FeedPointer();
                 // Input is whatever reached the engine's pointer, from the window or from a script.
                 var pointer = presentation.Pointer;
-                if (pointer.position != lastPointer || pointer.isDown || pointer.isDown != lastDown) lastInput = start;
+                if (pointer.position != lastPointer || pointer.isDown || pointer.isDown != lastDown || wheelMoved) pacing.Input(Since(start));
+                wheelMoved = false;
                 lastPointer = pointer.position;
                 lastDown = pointer.isDown;
                 // Measured here rather than by Raylib, which only times frames it presents.
@@ -255,7 +258,7 @@ public sealed class RaylibHost
                 stepTicks += t1 - t0;
 
                 bool whole = fresh || options.RedrawEveryFrame || shownCount < 0;
-                if (whole || presentPending || !LooksAsShown(drawList, t1))
+                if (whole || presentPending || pacing.ShouldDraw(Since(t1), Look(drawList)))
                 {
                     // Sprites drawn for the first time are painted on all cores first.
                     atlas.PaintNew(drawList.Commands);
@@ -310,19 +313,19 @@ public sealed class RaylibHost
                         PresentPart(box, w, h);
                         swappedLast = false;
                         Raylib.PollInputEvents();
-                        WaitOutFrame(start, fps);
                     }
                     presentPending = false;
-                    shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                    pacing.Drawn(Since(System.Diagnostics.Stopwatch.GetTimestamp()));
                     FramesDrawn++;
                 }
                 else
                 {
-                    // The frame would look as the one on screen: keep that one, hear the input, and
-                    // wait out the frame instead of drawing it again.
+                    // The frame would look as the one on screen, or is a small move waiting for the
+                    // idle rate: keep the one on screen and hear the input.
                     Raylib.PollInputEvents();
-                    WaitOutFrame(start, fps);
                 }
+                // A swap waited out the frame already, unless the loop is quiet and waits longer.
+                if (fps > 0) WaitUntil(pacing.NextFrame(Since(start), Since(System.Diagnostics.Stopwatch.GetTimestamp()), fps));
 
                 FramesRun++;
                 if (options.ScreenshotPath is { } shot && !ScreenshotWritten && FramesRun >= options.ScreenshotFrame)
@@ -421,13 +424,23 @@ public sealed class RaylibHost
             Raylib.SetWindowIcon(new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
-    /// <summary>Sleeps out what is left of a frame at <paramref name="fps"/> frames a second, from <paramref name="start"/>.</summary>
-    static void WaitOutFrame(long start, int fps)
+    /// <summary>
+    /// Waits until <paramref name="next"/> (time since the loop began). A quiet loop waits on the
+    /// window's events, so a touch ends the wait at once; a frame at the engine's rate sleeps.
+    /// </summary>
+    void WaitUntil(TimeSpan next)
     {
-        if (fps <= 0) return;
-        double left = 1.0 / fps - System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
-        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        var now = Since(System.Diagnostics.Stopwatch.GetTimestamp());
+        var left = next - now;
+        if (left <= TimeSpan.FromMilliseconds(1)) return;
+        if (pacing.Quiet(now) && GlfwButtonHook.TryWaitEvents(left.TotalSeconds)) return;
+        Thread.Sleep(left);
     }
+
+    TimeSpan Since(long timestamp) => System.Diagnostics.Stopwatch.GetElapsedTime(loopStart, timestamp);
+    long loopStart;
+    FramePacing pacing = new();
+    bool wheelMoved;
 
     /// <summary>
     /// Copies the box (x, y, w, h) of the render texture into the window's back buffer, which is
@@ -503,27 +516,27 @@ public sealed class RaylibHost
     DrawCommand[] shown = [];
     int shownCount = -1;
     Color shownClear;
-    long shownAt;
 
     /// <summary>Movement under this many pixels is not worth a redraw (a breathing idle pose, say).</summary>
-    public const float UnseenPixels = 0.5f;
+    public const float UnseenPixels = FramePacing.UnseenPixels;
     /// <summary>The screen is drawn again at least this often, even unchanged.</summary>
-    public static readonly TimeSpan MaxUnchanged = TimeSpan.FromMilliseconds(250);
+    public static readonly TimeSpan MaxUnchanged = FramePacing.MaxUnchanged;
 
-    /// <summary>With no pointer input for this long, the screen is drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
-    public static readonly TimeSpan IdleAfter = TimeSpan.FromSeconds(1);
-    public const int IdleDrawRate = 15;
+    /// <summary>With no pointer input for this long, small moves are drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
+    public static readonly TimeSpan IdleAfter = FramePacing.IdleAfter;
+    public const int IdleDrawRate = FramePacing.IdleDrawRate;
 
-    bool LooksAsShown(DrawList list, long now)
+    /// <summary>The pacing of the last or current run (when it draws, how long it waits).</summary>
+    public FramePacing Pacing => pacing;
+
+    FrameLook Look(DrawList list)
     {
-        if (shownCount < 0 || list.ClearColor != shownClear) return false;
-        var since = System.Diagnostics.Stopwatch.GetElapsedTime(shownAt, now);
-        // Nobody touching: an idle animation (a breathing pose, say) is drawn at a lower rate.
-        if (System.Diagnostics.Stopwatch.GetElapsedTime(lastInput, now) > IdleAfter && since.TotalSeconds < 1.0 / IdleDrawRate) return true;
-        return since < MaxUnchanged && list.LooksLike(shown.AsSpan(0, shownCount), UnseenPixels);
+        if (shownCount < 0 || list.ClearColor != shownClear) return FrameLook.Large;
+        var on = shown.AsSpan(0, shownCount);
+        if (list.LooksLike(on, FramePacing.UnseenPixels)) return FrameLook.Same;
+        return list.LooksLike(on, FramePacing.SmallMotion) ? FrameLook.Small : FrameLook.Large;
     }
 
-    long lastInput;
     Vector2 lastPointer;
     bool lastDown;
 
@@ -536,7 +549,7 @@ public sealed class RaylibHost
         // A press and release heard since the last frame come out one frame each.
         bool down = buttons.Next(touching || Raylib.IsMouseButtonDown(MouseButton.Left));
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) lastInput = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (wheel != 0f) wheelMoved = true;
         feed.Feed(pos, down, wheel);
     }
 
