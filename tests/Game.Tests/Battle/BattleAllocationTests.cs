@@ -91,11 +91,13 @@ public class BattleAllocationTests
         Assert.True(0 == battle.Bytes, battle.ToString());
     }
 
-    // Seed 3's battle has 40 turns, 5 heals and a level-up whose card raises the squad's maximum
-    // health. A card that raises damage still writes each skill button's description with its new
-    // number once (384-408 B in the frame after the pick, seeds 1, 2 and 10).
+    // Seed 3's level-up card raises the squad's maximum health, seeds 1, 2 and 10's its damage
+    // (each skill button's description then shows a new number).
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
+    [InlineData(10)]
     public void After_warm_up_a_whole_three_a_side_battle_with_its_heals_and_level_up_allocates_nothing(int seed)
     {
         using var bed = new GameBed(seed);

@@ -63,6 +63,25 @@ namespace _Project.Script.SO
             description = lastRewrite = text;
         }
 
+        /// <summary>
+        /// Writes ahead the description for <paramref name="number"/> and keeps the one shown: a
+        /// later rewrite to that number finds it made.
+        /// </summary>
+        protected void PrepareRewrite(string number, string suffix = "")
+        {
+            var shown = description;
+            var last = lastRewrite;
+            RewriteDescription(number, suffix);
+            description = shown;
+            lastRewrite = last;
+        }
+
+        /// <summary>
+        /// Makes ahead the description this action would show for the unit with its
+        /// <paramref name="stat"/> at <paramref name="value"/> (a card that raises it may be picked in the wave).
+        /// </summary>
+        public virtual void PrepareStat(UnitMonolithic unit, StatType stat, float value) { }
+
         /// <summary>A float in its general text form (no fixed decimals, at most seven significant digits).</summary>
         public static string FormatNumber(float value) => Engine.UI.TextPool.Number(value, "G7");
 

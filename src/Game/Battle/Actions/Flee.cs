@@ -49,6 +49,11 @@ namespace _Project.Script.SO
             RewriteDescription(FormatNumber(value), "%");
         }
 
+        public override void PrepareStat(UnitMonolithic unit, StatType stat, float value)
+        {
+            if (stat == StatType.FleeChance) PrepareRewrite(FormatNumber((value + chanceRate) * 100f), "%");
+        }
+
         // The roster needs the hand-over even when the unit was destroyed meanwhile.
         static void HandOn(UnitMonolithic unit) => unit?.NextTurn();
     }

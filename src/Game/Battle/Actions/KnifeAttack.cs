@@ -54,5 +54,10 @@ namespace _Project.Script.SO
             int value = damage + (int)unit.UnitStats.GetValueBy(StatType.Damage);
             RewriteDescription(FormatNumber(value));
         }
+
+        public override void PrepareStat(UnitMonolithic unit, StatType stat, float value)
+        {
+            if (stat == StatType.Damage) PrepareRewrite(FormatNumber(damage + (int)value));
+        }
     }
 }

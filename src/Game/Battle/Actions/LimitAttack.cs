@@ -48,6 +48,11 @@ namespace _Project.Script.SO
             RewriteDescription(FormatNumber(value));
         }
 
+        public override void PrepareStat(UnitMonolithic unit, StatType stat, float value)
+        {
+            if (stat == StatType.Damage) PrepareRewrite(FormatNumber(value + damage));
+        }
+
         /// <summary>Forgets every unit's last use.</summary>
         public void ResetCommand() => map.Clear();
 

@@ -57,6 +57,11 @@ namespace _Project.Script.SO
             RewriteDescription(FormatNumber(value));
         }
 
+        public override void PrepareStat(UnitMonolithic unit, StatType stat, float value)
+        {
+            if (stat == StatType.Damage) PrepareRewrite(FormatNumber(value + damage));
+        }
+
         /// <summary>
         /// One execution: the actor, the target and the start position its steps share. Each step
         /// follows from the end of the one before, however it ended, so a killed motion or an

@@ -24,7 +24,23 @@ namespace _Project.Script.UI
             {
                 var unit = players[i];
                 if (unit == null || unit.UnitStats == null) continue;
-                unit.UnitStats.AddModifyStat(updateModifier.WithCopy());
+                // Only the stat and the shared modifier are read: no record is made per unit.
+                unit.UnitStats.AddModifyStat(updateModifier);
+            }
+        }
+
+        public override void Prepare()
+        {
+            if (unitContainer is null || updateModifier?.modifier is null) return;
+            var players = unitContainer.Players;
+            for (int i = 0; i < players.Count; i++)
+            {
+                var unit = players[i];
+                if (unit == null || unit.UnitStats == null || unit.UnitSkill == null) continue;
+                if (!unit.UnitStats.stats.TryGetValue(updateModifier.statType, out var stat)) continue;
+                float raised = stat.ValueWith(updateModifier.modifier);
+                var commands = unit.UnitSkill.commands;
+                for (int k = 0; k < commands.Count; k++) commands[k]?.PrepareStat(unit, updateModifier.statType, raised);
             }
         }
     }

@@ -42,20 +42,31 @@ namespace _Project.Script
             Recalculate();
         }
 
+        /// <summary>The value this stat would have with <paramref name="extra"/> added as well.</summary>
+        public float ValueWith(Modifier extra)
+        {
+            float sum = 0f, product = 1f;
+            // In the order an added modifier is summed: after the others.
+            for (int i = 0; i < modifiers.Count; i++) Sum(modifiers[i], ref sum, ref product);
+            Sum(extra, ref sum, ref product);
+            return product * (baseValue + sum);
+        }
+
+        static void Sum(Modifier? m, ref float sum, ref float product)
+        {
+            if (m is null) return;
+            switch (m.Type)
+            {
+                case ModifierType.Additive: sum += m.Value; break;
+                case ModifierType.Multiplicative: product *= 1f + m.Value; break;
+            }
+        }
+
         // Additive modifiers shift the base; multiplicative ones then scale it and each other.
         void Recalculate()
         {
             float sum = 0f, product = 1f;
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                var m = modifiers[i];
-                if (m is null) continue;
-                switch (m.Type)
-                {
-                    case ModifierType.Additive: sum += m.Value; break;
-                    case ModifierType.Multiplicative: product *= 1f + m.Value; break;
-                }
-            }
+            for (int i = 0; i < modifiers.Count; i++) Sum(modifiers[i], ref sum, ref product);
             totalValue = product * (baseValue + sum);
         }
     }
