@@ -106,8 +106,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             {
                 var alpha = new byte[atlas.Width * atlas.Height];
                 var px = new ReadOnlySpan<byte>(atlas.Data, alpha.Length * 2);
-                for (int k = 0; k < alpha.Length; k++) alpha[k] = px[k * 2 + 1];
-                alphas[s, i] = alpha;
+                bool white = true;
+                for (int k = 0; k < alpha.Length; k++)
+                {
+                    alpha[k] = px[k * 2 + 1];
+                    white &= px[k * 2] == 255;
+                }
+                // Kept only for white glyphs, which is what the copies made from it are.
+                if (white) alphas[s, i] = alpha;
             }
         }
 
@@ -169,18 +175,54 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         var f = Pick(fontSize, style, out int index);
         int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
         if (atlas is null || !loaded[s]) return f;
-        return drawn[s, index] ??= Copied(f);
+        return drawn[s, index] ??= Copied(f, s, index);
     }
 
-    Font Copied(Font f)
+    Font Copied(Font f, int s, int index)
     {
         int w = f.Texture.Width, h = f.Texture.Height;
         if (!SpriteAtlas.Packs(w, h)) return f;
-        var img = Raylib.LoadImageFromTexture(f.Texture);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        var rgba = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
-        Raylib.UnloadImage(img);
+        byte[] rgba;
+        if (copying[s, index] is { } ahead) rgba = ahead.Result;
+        else if (coverage[s, index] is { } alpha) rgba = White(alpha);
+        else
+        {
+            var img = Raylib.LoadImageFromTexture(f.Texture);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            rgba = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+            Raylib.UnloadImage(img);
+        }
+        copying[s, index] = null;
         return Placed(f, rgba, w, h);
+    }
+
+    // By style and base size: the glyphs as drawn being made ready for the pages on other cores.
+    readonly Task<byte[]>?[,] copying = new Task<byte[]>?[2, BaseSizes.Length];
+
+    /// <summary>
+    /// Starts making ready, on other cores, what a run of this size and style will be drawn from:
+    /// its glyphs for the atlas pages and, when outlined (<paramref name="outlinePx"/> over 0),
+    /// its grown set. The host calls it for the texts of the first frame, which then only packs them.
+    /// </summary>
+    public void PrepareAhead(float fontSize, TextStyle style, float outlinePx)
+    {
+        var f = Pick(fontSize, style, out int index);
+        int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
+        if (atlas is not null && loaded[s] && drawn[s, index] is null && copying[s, index] is null
+            && coverage[s, index] is { } alpha && SpriteAtlas.Packs(f.Texture.Width, f.Texture.Height))
+            copying[s, index] = Task.Run(() => White(alpha));
+        if (outlinePx > 0f) GrowAhead(fontSize, style, outlinePx);
+    }
+
+    /// <summary>White pixels with the coverage as alpha: what the font's own atlas samples as.</summary>
+    static byte[] White(byte[] alpha)
+    {
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0, j = 0; i < alpha.Length; i++, j += 4)
+        {
+            rgba[j] = 255; rgba[j + 1] = 255; rgba[j + 2] = 255; rgba[j + 3] = alpha[i];
+        }
+        return rgba;
     }
 
     /// <summary>
@@ -257,7 +299,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (!OutlineOf(fontSize, style, outlinePx, out int s, out int index, out int width, out var baseFont)) return;
         if (outlined[s, index, width] is not null || growing[s, index, width] is not null || coverage[s, index] is not { } alpha) return;
         int w = baseFont.Texture.Width, h = baseFont.Texture.Height;
-        growing[s, index, width] = Task.Run(() => Grow(alpha, w, h, width));
+        bool onPages = atlas is not null && SpriteAtlas.Packs(w, h);
+        growing[s, index, width] = Task.Run(() => onPages ? Rgba(Grow(alpha, w, h, width)) : Grow(alpha, w, h, width));
     }
 
     // The grown glyph set an outlined run draws from; false when its width is beyond what the glyphs' padding holds.
@@ -273,10 +316,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return width <= MaxOutline && width <= baseFont.GlyphPadding;
     }
 
-    /// <summary>A copy of the font drawing from the grown atlas (the glyph tables are shared).</summary>
+    /// <summary>A copy of the font drawing from the grown atlas, given as grey and alpha or as RGBA (the glyph tables are shared).</summary>
     Font Grown(Font f, byte[] greyAlpha)
     {
         int w = f.Texture.Width, h = f.Texture.Height;
+        if (greyAlpha.Length == w * h * 4) return Placed(f, greyAlpha, w, h);
         if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h);
         Texture2D tex;
         fixed (byte* p = greyAlpha)
@@ -390,6 +434,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         ownRecs.Clear();
         Array.Clear(outlined);
         Array.Clear(growing);
+        Array.Clear(copying);
         Array.Clear(drawn);
         atlas = null;
         loaded[0] = loaded[1] = false;

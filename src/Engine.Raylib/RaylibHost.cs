@@ -216,8 +216,8 @@ public sealed class RaylibHost
             atlas = new SpriteAtlas(engine.Log);
             fonts = new FontSet(glyphs, engine.Log);
             presentation.TextMeasurer = fonts;
-            GrowOutlinesAhead(presentation, fonts);
             renderer = new DrawListRenderer(atlas, fonts);
+            PrepareTextsAhead(presentation, fonts);
             if (options.Preload is not null) atlas.Preload(options.Preload);
             partCopy = null;
             PartCopyUnavailable = "swapped every frame as asked";
@@ -389,14 +389,16 @@ public sealed class RaylibHost
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
-    // The outlined texts of the scene as it stands, laid out at the window's size: their glyph sets
-    // grow on other cores while the first frame is made ready (the atlas filled, the first step).
-    static void GrowOutlinesAhead(Presentation p, FontSet fonts)
+    // The texts of the scene as it stands, laid out at the window's size: the glyph sets they are
+    // drawn from are made ready on other cores while the first frame is (the atlas filled, the
+    // first step).
+    static void PrepareTextsAhead(Presentation p, FontSet fonts)
     {
         p.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         p.Renderer.DrawNow();
         foreach (ref readonly var c in p.DrawList.Commands)
-            if (!string.IsNullOrEmpty(c.Text) && c.OutlineWidth > 0f && c.Outline.a > 0f) fonts.GrowAhead(c.FontSize, c.Style, c.OutlineWidth);
+            if (!string.IsNullOrEmpty(c.Text) && c.FontSize > 0f)
+                fonts.PrepareAhead(c.FontSize, c.Style, c.Outline.a > 0f ? c.OutlineWidth : 0f);
     }
 
     static void SizeFromMonitor()
