@@ -61,9 +61,6 @@ public sealed class EngineInstance
     int buildDepth;
     readonly EngineSyncContext syncContext;
 
-    /// <summary>Services the presentation layer hangs on the engine (by type).</summary>
-    readonly Dictionary<Type, object> services = new();
-
     public EngineInstance(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -108,8 +105,30 @@ public sealed class EngineInstance
         for (int i = 0; i < lists.Length; i++) lists[i] = new List<IFrameSystem>();
         return lists;
     }
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
-    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= serviceSlots.Length) Array.Resize(ref serviceSlots, Math.Max(slot + 1, serviceSlots.Length * 2));
+        serviceSlots[slot] = service;
+    }
+
+    // Services are asked for many times a frame (the presentation above all): by a slot number
+    // each service type gets once, not by a lookup keyed on its type.
+    public T? GetService<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        var slots = serviceSlots;
+        return slot < slots.Length ? (T?)slots[slot] : null;
+    }
+
+    /// <summary>Services the presentation layer hangs on the engine, one per type.</summary>
+    object?[] serviceSlots = new object?[8];
+    static int serviceTypes;
+
+    static class ServiceSlot<T>
+    {
+        internal static readonly int Index = Interlocked.Increment(ref serviceTypes) - 1;
+    }
 
     public bool InFrame { get; private set; }
 

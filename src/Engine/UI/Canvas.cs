@@ -106,10 +106,45 @@ public sealed class Canvas : SortedBehaviour
     protected internal override void OnEnable() => Presentation.Of(gameObject.Engine).Register(this);
     protected internal override void OnDisable() => Presentation.Of(gameObject.Engine).Unregister(this);
 
+    // What the last placement of a top-level canvas left: a frame with the same view and the
+    // rectangle as it was left has nothing to place (a screen canvas is placed every frame).
+    View placedView;
+    Vector3 placedPosition, placedScale;
+    Quaternion placedRotation;
+    Vector2 placedAnchorMin, placedAnchorMax, placedSize, placedPivot, placedReference;
+    float placedPlane;
+    bool placed;
+
+    bool PlacedAsNow(in View view, RectTransform rt) =>
+        placed && rt.parent is null
+        && view.Eye == placedView.Eye && view.OrthoSize == placedView.OrthoSize && view.Width == placedView.Width
+        && view.Height == placedView.Height && view.PixelsPerUnit == placedView.PixelsPerUnit
+        && referenceResolution == placedReference && planeDistance == placedPlane
+        && rt.localPosition == placedPosition && rt.localScale == placedScale && rt.localRotation == placedRotation
+        && rt.anchorMin == placedAnchorMin && rt.anchorMax == placedAnchorMax && rt.sizeDelta == placedSize && rt.pivot == placedPivot;
+
     /// <summary>Puts a root screen canvas in front of its camera, sized to the screen in reference pixels.</summary>
     internal void PlaceInView(in View view)
     {
         if (transform is not RectTransform rt) return;
+        if (PlacedAsNow(view, rt)) return;
+        Place(view, rt);
+        placed = rt.parent is null;
+        if (!placed) return;
+        placedView = view;
+        placedReference = referenceResolution;
+        placedPlane = planeDistance;
+        placedPosition = rt.localPosition;
+        placedScale = rt.localScale;
+        placedRotation = rt.localRotation;
+        placedAnchorMin = rt.anchorMin;
+        placedAnchorMax = rt.anchorMax;
+        placedSize = rt.sizeDelta;
+        placedPivot = rt.pivot;
+    }
+
+    void Place(in View view, RectTransform rt)
+    {
         var refRes = referenceResolution;
         if (refRes.X <= 0 || refRes.Y <= 0) refRes = new Vector2(1080, 1920);
         float scale = MathF.Min(view.Width / refRes.X, view.Height / refRes.Y);

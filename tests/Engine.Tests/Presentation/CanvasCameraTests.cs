@@ -91,6 +91,42 @@ public class CanvasCameraTests
         Near(new Vector2(540 + 100, 960 + 840), before);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("scaled")]
+    [InlineData("turned")]
+    [InlineData("resized")]
+    [InlineData("anchors")]
+    [InlineData("pivot")]
+    [InlineData("plane")]
+    public void A_screen_canvas_changed_by_other_code_is_put_back_in_front_of_the_camera_next_frame(string change)
+    {
+        using var t = new TestEngine();
+        Camera();
+        var canvas = ScreenCanvas();
+        var rt = (RectTransform)canvas.transform;
+        var button = Rect("button", canvas.transform, new Vector2(100, -840), new Vector2(300, 120));
+        var driver = new PointerDriver(t.Engine);
+        // Two steps: the canvas is placed, then found as it was left.
+        t.Step();
+        t.Step();
+        var before = driver.ScreenPointOf(button);
+        var z = rt.position.Z;
+        switch (change)
+        {
+            case "moved": rt.position += new Vector3(3, -2, 0); break;
+            case "scaled": rt.localScale *= 2f; break;
+            case "turned": rt.localEulerZ = 30f; break;
+            case "resized": rt.sizeDelta = new Vector2(500, 500); break;
+            case "anchors": rt.anchorMax = new Vector2(1, 1); break;
+            case "pivot": rt.pivot = new Vector2(0, 0); break;
+            default: canvas.planeDistance = 20f; break;
+        }
+        t.Step();
+        Near(before, driver.ScreenPointOf(button));
+        Assert.Equal(change == "plane" ? z + 10f : z, rt.position.Z, 3);
+    }
+
     [Fact]
     public void A_widget_moved_from_a_screen_canvas_to_a_world_canvas_keeps_its_world_pose()
     {
