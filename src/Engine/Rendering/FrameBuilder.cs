@@ -76,7 +76,7 @@ internal sealed class FrameBuilder
     SortItem[] top = new SortItem[256];
     ulong[] topKeys = new ulong[256];
     int topCount;
-    // A layer or sequence number beyond what a packed key holds: sorted field by field this frame.
+    // A layer or a list longer than a packed key holds: sorted field by field this frame.
     bool unpacked;
     readonly List<GroupBatch> groups = new();
     int groupCount;
@@ -133,7 +133,7 @@ internal sealed class FrameBuilder
             emitter.View = View;
         }
         openClip = -1;
-        for (int i = 0; i < topCount; i++) Flatten(in top[i]);
+        for (int i = 0; i < topCount; i++) Flatten(in top[(int)(topKeys[i] & PositionMask)]);
         if (emitting && openClip >= 0) list!.Add(DrawKind.ClipPop);
         emitting = false;
         // Let go of the references the batches hold until the next frame fills them again.
@@ -237,7 +237,7 @@ internal sealed class FrameBuilder
             Array.Resize(ref top, top.Length * 2);
             Array.Resize(ref topKeys, top.Length);
         }
-        topKeys[topCount] = Key(in item);
+        topKeys[topCount] = Key(in item, topCount);
         top[topCount++] = item;
     }
 
@@ -250,27 +250,36 @@ internal sealed class FrameBuilder
             Array.Resize(ref g.items, g.items.Length * 2);
             Array.Resize(ref g.keys, g.items.Length);
         }
-        g.keys[g.count] = Key(in item);
+        g.keys[g.count] = Key(in item, g.count);
         g.items[g.count++] = item;
     }
 
+    const ulong PositionMask = 0xFFFFFF;
+
     /// <summary>
-    /// Layer, order and sequence in one number that sorts as they do together: a sort of plain
-    /// numbers, and none at all when the frame's items come in order already.
+    /// Layer, order and place in the list in one number that sorts as layer, order and scene order
+    /// do together (items are listed in scene order): the keys alone are sorted, plain numbers,
+    /// and not at all when the frame's items come in order already; each names its item.
     /// </summary>
-    ulong Key(in SortItem item)
+    ulong Key(in SortItem item, int position)
     {
-        if ((uint)item.layer > 0xFF || (uint)item.seq > 0xFFFFFF) unpacked = true;
-        return ((ulong)(uint)item.layer << 56) | ((ulong)((uint)item.order ^ 0x80000000u) << 24) | (uint)item.seq;
+        if ((uint)item.layer > 0xFF || (uint)position > PositionMask) unpacked = true;
+        return ((ulong)(uint)item.layer << 56) | ((ulong)((uint)item.order ^ 0x80000000u) << 24) | ((uint)position & PositionMask);
     }
 
     void SortItems(Span<SortItem> items, Span<ulong> keys)
     {
         if (items.Length < 2) return;
-        if (unpacked) { items.Sort(byKey); return; }
-        // Every key is unique (the sequence is), so any sort gives the one order.
+        if (unpacked)
+        {
+            // Sorted field by field, then listed in place.
+            items.Sort(byKey);
+            for (int i = 0; i < keys.Length; i++) keys[i] = (ulong)i;
+            return;
+        }
+        // Every key is unique (the place is), so any sort gives the one order.
         for (int i = 1; i < keys.Length; i++)
-            if (keys[i] < keys[i - 1]) { keys.Sort(items); return; }
+            if (keys[i] < keys[i - 1]) { keys.Sort(); return; }
     }
 
     int NewClip(RectTransform rt, int parent)
@@ -305,7 +314,7 @@ internal sealed class FrameBuilder
                 break;
             case ItemKind.Group:
                 var g = groups[item.index];
-                for (int i = 0; i < g.count; i++) Flatten(in g.items[i]);
+                for (int i = 0; i < g.count; i++) Flatten(in g.items[(int)(g.keys[i] & PositionMask)]);
                 break;
             case ItemKind.Canvas:
                 var b = batches[item.index];
