@@ -166,7 +166,7 @@ public static class DrawBench
             if (into >= 0)
             {
                 // The same frame straight through Raylib, in the same window, right after the game's.
-                bare ??= new Bare(fonts);
+                bare ??= new Bare(fonts, h.CopiesChangedPart);
                 var frame = Record(engine, h);
                 frame.BareMs = bare.Draw(frame);
                 frame.GameMs = gameMs;
@@ -246,8 +246,27 @@ public static class DrawBench
         readonly Texture2D tex;
         readonly RenderTexture2D target;
 
-        public Bare(string fonts)
+        // Where the host puts frames on screen by copying the back buffer (a software GL), the bare
+        // loop does the same: both present the same way.
+        [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+        delegate void CopySubBuffer(IntPtr display, IntPtr drawable, int x, int y, int w, int h);
+        [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+        delegate IntPtr Current();
+        [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+        delegate IntPtr ProcAddress([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string name);
+        readonly CopySubBuffer? copy;
+        readonly Current? drawable;
+        readonly IntPtr display;
+
+        public Bare(string fonts, bool copyLikeHost)
         {
+            if (copyLikeHost && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl))
+            {
+                T Export<T>(string name) => System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<T>(System.Runtime.InteropServices.NativeLibrary.GetExport(gl, name));
+                display = Export<Current>("glXGetCurrentDisplay")();
+                drawable = Export<Current>("glXGetCurrentDrawable");
+                copy = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<CopySubBuffer>(Export<ProcAddress>("glXGetProcAddressARB")("glXCopySubBufferMESA"));
+            }
             font = Raylib.LoadFontEx(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), 48, null, 0);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var atlas = Raylib.GenImageChecked(2048, 2048, 32, 32, Raylib_cs.Color.Orange, Raylib_cs.Color.SkyBlue);
@@ -277,7 +296,13 @@ public static class DrawBench
             Rlgl.BindFramebuffer(0x8CA9, 0);
             BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, 0x4000);
             Rlgl.BindFramebuffer(0x8D40, 0);
-            Raylib.EndDrawing();
+            if (copy is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                copy(display, drawable!(), 0, 0, Width, Height);
+                Raylib.PollInputEvents();
+            }
+            else Raylib.EndDrawing();
             return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
