@@ -324,8 +324,11 @@ public sealed class RaylibHost
                     // idle rate: keep the one on screen and hear the input.
                     Raylib.PollInputEvents();
                 }
-                // A swap waited out the frame already, unless the loop is quiet and waits longer.
-                if (fps > 0) WaitUntil(pacing.NextFrame(Since(start), Since(System.Diagnostics.Stopwatch.GetTimestamp()), fps));
+                // A swap waited out the frame already, unless the loop is quiet and waits longer
+                // (never when every frame is to be drawn).
+                if (fps > 0)
+                    WaitUntil(options.RedrawEveryFrame ? Since(start) + TimeSpan.FromSeconds(1.0 / fps)
+                        : pacing.NextFrame(Since(start), Since(System.Diagnostics.Stopwatch.GetTimestamp()), fps));
 
                 FramesRun++;
                 if (options.ScreenshotPath is { } shot && !ScreenshotWritten && FramesRun >= options.ScreenshotFrame)
