@@ -156,6 +156,7 @@ public class SoakTests
             int idleEffects = _Project.Script.EffectPool.Of(bed.Test.Engine).IdleCount;
             if (last is { } before && !changed && tray == lastTray && idleEffects == lastIdleEffects)
                 Assert.True(before == now, $"after wave {w} (stage {bed.Counters.stage.value}): {before} became {now}");
+            if (Monkey.Long && w % 100 == 0) Console.WriteLine($"soak wave {w} (stage {bed.Counters.stage.value}, {bed.Roster.Players.Count} fielded, tray {tray}): {now}");
             changed = false;
             lastIdleEffects = idleEffects;
             foreach (var u in bed.Roster.Players)
