@@ -163,7 +163,7 @@ public sealed class WindowTests
         // Each extreme was met (or held at the window's least size by a window manager).
         foreach (var (_, size, _) in plan)
             if (size is { } want)
-                Assert.True(reached.Contains(want) || (want.w < RaylibHost.MinWidth || want.h < RaylibHost.MinHeight) && reached.Any(r => r.Item1 >= RaylibHost.MinWidth && r.Item2 >= RaylibHost.MinHeight && r != (540, 960)),
+                Assert.True(reached.Contains(want) || reached.Contains((Math.Max(want.w, RaylibHost.MinWidth), Math.Max(want.h, RaylibHost.MinHeight))),
                     $"the window never became {want.w}x{want.h}: {string.Join(", ", reached)}");
         Assert.True(seenMinimised, "the window was never minimised");
         Assert.True(framesAfterRestore > 10, $"only {framesAfterRestore} frames ran after the restore");
