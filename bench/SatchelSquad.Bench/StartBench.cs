@@ -10,8 +10,9 @@ namespace SatchelSquad.Bench;
 /// <summary>
 /// Start-up as whole processes, to be timed from outside: <c>--first-frame app</c> starts the game
 /// as the app does and exits after its first presented frame; <c>--first-frame bare</c> opens a
-/// bare Raylib window of the same size (<c>--on-demand</c>: the app with each sprite painted only
-/// when first drawn, as it started before), presents one cleared frame and exits. Run both under a
+/// bare Raylib window (540 x 960; <c>--fit</c>: sized from the monitor as the app's is), presents
+/// one cleared frame and exits (<c>app --on-demand</c>: the app with each sprite painted only when
+/// first drawn and the scene built before the window opens, as it started before). Run both under a
 /// display (<c>xvfb-run -a</c>) with a process timer (for example <c>/usr/bin/time -v</c>), in turn.
 /// <c>--first-frame idle [SECONDS] [--redraw-all]</c> leaves the app idle and prints its CPU use.
 /// <c>--first-frame phases</c> prints where the app's start goes: scene build, the sprites of the
@@ -28,7 +29,17 @@ public static class StartBench
         {
             case "bare":
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.InitWindow(540, 960, Program.Title);
+                if (args.Contains("--fit"))
+                {
+                    // The window as the app opens it: hidden, sized from the monitor, then shown.
+                    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+                    Raylib.InitWindow(540, 960, Program.Title);
+                    int m = Raylib.GetCurrentMonitor();
+                    var (w, h) = RaylibHost.FitToMonitor(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+                    Raylib.SetWindowSize(w, h);
+                    Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                }
+                else Raylib.InitWindow(540, 960, Program.Title);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
                 Raylib.EndDrawing();
