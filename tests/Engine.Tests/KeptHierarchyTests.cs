@@ -179,7 +179,7 @@ public class KeptHierarchyTests
             var live = made.Where(c => !c.IsDestroyed).ToList();
             var c = live.Count > 0 ? live[rng.Next(live.Count)] : Make();
             string what;
-            switch (rng.Next(8))
+            switch (rng.Next(9))
             {
                 case 0: Make(); what = "added"; break;
                 case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); what = "switched"; break;
@@ -192,7 +192,20 @@ public class KeptHierarchyTests
                 case 4: c.SetParent(c.parent == gridRect ? elsewhere : gridRect, rng.Next(2) == 0); what = "moved out or back"; break;
                 case 5: EngineObject.Destroy(c.gameObject); t.Engine.FlushDestroyed(); what = "destroyed"; break;
                 case 6: c.anchoredPosition += new System.Numerics.Vector2(7, -5); what = "pushed"; break;
+                case 7:
+                    // The grid itself switched off and on, as a component or with its object.
+                    if (rng.Next(2) == 0) grid.enabled = !grid.enabled; else grid.gameObject.SetActive(!grid.gameObject.activeSelf);
+                    what = "grid switched";
+                    break;
                 default: t.Step(); what = "stepped"; break;
+            }
+            if (!grid.isActiveAndEnabled)
+            {
+                // Switched off it leaves its children where they are.
+                var at = c.IsDestroyed ? default : c.anchoredPosition;
+                LayoutRebuilder.ForceRebuildLayoutImmediate(gridRect);
+                if (!c.IsDestroyed) Assert.Equal(at, c.anchoredPosition);
+                continue;
             }
             LayoutRebuilder.ForceRebuildLayoutImmediate(gridRect);
             int index = 0;

@@ -376,12 +376,30 @@ internal sealed class LayoutPass
     LayoutController[] items = new LayoutController[32];
     int[] depths = new int[32];
     int count;
+    // The controllers in order are gathered again only when the tree, an object's activity or the
+    // list of controllers changed since: the pass runs every frame.
+    int gatheredVersion = -1, gatheredActivity = -1, gatheredListed = -1;
 
     public LayoutPass(Presentation p) { this.p = p; }
 
     public void Run()
     {
+        Gather();
+        for (int axis = 0; axis < 2; axis++)
+        {
+            for (int i = count - 1; i >= 0; i--)
+                if (items[i] is ContentSizeFitter f) Safe(f, axis, fit: true);
+            for (int i = 0; i < count; i++)
+                if (items[i] is LayoutGroup g) Safe(g, axis, fit: false);
+        }
+    }
+
+    void Gather()
+    {
         var list = p.layoutControllers;
+        var engine = p.Engine;
+        if (gatheredVersion == engine.HierarchyVersion && gatheredActivity == engine.ActivityVersion && gatheredListed == list.Count) return;
+        Array.Clear(items, 0, count);
         count = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -395,14 +413,9 @@ internal sealed class LayoutPass
             while (j > 0 && depths[j - 1] > d) { items[j] = items[j - 1]; depths[j] = depths[j - 1]; j--; }
             items[j] = c; depths[j] = d;
         }
-        for (int axis = 0; axis < 2; axis++)
-        {
-            for (int i = count - 1; i >= 0; i--)
-                if (items[i] is ContentSizeFitter f) Safe(f, axis, fit: true);
-            for (int i = 0; i < count; i++)
-                if (items[i] is LayoutGroup g) Safe(g, axis, fit: false);
-        }
-        Array.Clear(items, 0, count);
+        gatheredVersion = engine.HierarchyVersion;
+        gatheredActivity = engine.ActivityVersion;
+        gatheredListed = list.Count;
     }
 
     static void Safe(LayoutController c, int axis, bool fit)
