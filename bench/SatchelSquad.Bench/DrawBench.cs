@@ -59,12 +59,13 @@ public static class DrawBench
             var draws = run.Frames.Select(f => f.Draws).ToArray();
             var fill = run.Frames.Select(f => f.Fill / (Width * Height)).ToArray();
             var hiddenCounts = run.Frames.Select(f => f.Hidden).ToArray();
+            var textureRuns = run.Frames.Select(f => f.TextureRuns).ToArray();
             var trimmedCounts = run.Frames.Select(f => f.Trimmed).ToArray();
             var ratios = run.Frames.Select(f => f.GameMs / f.BareMs).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} battle: {Median(run.Frames.Select(f => f.GameMs).ToList()):F3} ms/frame median over {n} frames (engine step {run.StepMs:F3}, draw list into the target {run.DrawMs:F3}, mean)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls (an outlined run {RaylibHost.DrawsPerOutlinedText}, or {RaylibHost.DrawsPerOutlinedTextAround} when too wide), sprite area {fill.Average():F2} screens; {Span(hiddenCounts)} left out as hidden, {Span(trimmedCounts)} drawn in part"));
+                $"    per frame: {Span(sprites)} sprites, {Span(texts)} text runs, {Span(draws)} draw calls (an outlined run {RaylibHost.DrawsPerOutlinedText}, or {RaylibHost.DrawsPerOutlinedTextAround} when too wide), sprite area {fill.Average():F2} screens; {Span(hiddenCounts)} left out as hidden, {Span(trimmedCounts)} drawn in part; drawn from {Span(textureRuns)} textures in turn (each change a draw call; the bare loop: its one texture, then its font)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{side} v {side} bare Raylib: {Median(run.Frames.Select(f => f.BareMs).ToList()):F3} ms/frame median, each frame replayed right after the game drew it"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -98,7 +99,7 @@ public static class DrawBench
         public readonly List<Box> Rects = new(16);
         public readonly List<Run_> Texts = new(64);
         public double GameMs, BareMs;
-        public int Hidden, Trimmed;
+        public int Hidden, Trimmed, TextureRuns;
         public int Draws => Quads.Count + Rects.Count + Texts.Sum(t => t.Times);
         /// <summary>Screen pixels covered by sprite rectangles, counting overlaps (the fill).</summary>
         public float Fill => Quads.Sum(q => Visible(q.Dst, q.Origin));
@@ -206,7 +207,7 @@ public static class DrawBench
 
     static Frame Record(EngineInstance engine, RaylibHost host)
     {
-        var frame = new Frame();
+        var frame = new Frame { TextureRuns = host.LastTextureRuns };
         var list = engine.GetService<DrawList>()!;
         var cmds = list.Commands;
         for (int i = 0; i < cmds.Length; i++)

@@ -30,6 +30,20 @@ internal sealed unsafe class DrawListRenderer
     /// <summary>Outlined runs of the last frame drawn from a grown glyph set (the rest were drawn around).</summary>
     public int OutlinedOnce { get; private set; }
 
+    /// <summary>
+    /// Textures the last frame's draws were made from, a run of draws from one counting once: each
+    /// change of texture is another draw call for the GPU.
+    /// </summary>
+    public int TextureRuns { get; private set; }
+    uint lastTexture;
+
+    void From(uint texture)
+    {
+        if (texture == lastTexture) return;
+        lastTexture = texture;
+        TextureRuns++;
+    }
+
     public static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
@@ -80,11 +94,18 @@ internal sealed unsafe class DrawListRenderer
         }
         Array.Clear(textDraws, 0, cmds.Length);
         FindHidden(cmds, list.ScreenWidth, list.ScreenHeight);
+        var block = atlas.WhiteBlock();
         // Sprites seen for the first time were rasterised above, before anything is drawn, so
         // each page uploads once per frame at most.
         atlas.Flush();
 
-        SpritesDrawn = TextsDrawn = OutlinedOnce = 0;
+        // Filled rectangles from the white block on a page rather than Raylib's own white texture.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(block.Texture, new Rectangle(block.X + 1, block.Y + 1, 2, 2));
+
+        SpritesDrawn = TextsDrawn = OutlinedOnce = TextureRuns = 0;
+        lastTexture = uint.MaxValue;
         clipDepth = 0;
         baseClip = region;
         if (region is { } r) Apply(r);
@@ -104,6 +125,7 @@ internal sealed unsafe class DrawListRenderer
         }
         if (clipDepth > 0 || region is not null) { clipDepth = 0; Raylib.EndScissorMode(); }
         baseClip = null;
+        Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
     // The region being drawn: every clip lies within it.
@@ -248,19 +270,22 @@ internal sealed unsafe class DrawListRenderer
             float ax = c.Position.X - c.Origin.X, ay = c.Position.Y - c.Origin.Y;
             float u0 = (k.X - ax) / c.Size.X, u1 = (k.Z - ax) / c.Size.X, v0 = (k.Y - ay) / c.Size.Y, v1 = (k.W - ay) / c.Size.Y;
             var part = new Rectangle(e.X + src.X + u0 * src.Z, e.Y + src.Y + v0 * src.W, (u1 - u0) * src.Z, (v1 - v0) * src.W);
+            From(e.Texture.Id);
             Raylib.DrawTexturePro(e.Texture, part, new Rectangle(k.X, k.Y, k.Z - k.X, k.W - k.Y), Vector2.Zero, 0f, ToRaylib(c.Tint));
             SpritesDrawn++;
             return;
         }
         var source = new Rectangle(e.X + src.X, e.Y + src.Y, c.FlipX ? -src.Z : src.Z, c.FlipY ? -src.W : src.W);
         var dest = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+        From(e.Texture.Id);
         Raylib.DrawTexturePro(e.Texture, source, dest, c.Origin, c.Rotation, ToRaylib(c.Tint));
         SpritesDrawn++;
     }
 
-    static void DrawRect(in DrawCommand c)
+    void DrawRect(in DrawCommand c)
     {
         if (c.Tint.a <= 0f) return;
+        From(Raylib.GetShapesTexture().Id);
         Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, ToRaylib(c.Tint));
     }
 
@@ -281,6 +306,7 @@ internal sealed unsafe class DrawListRenderer
             if (c.OutlineWidth > 0f && c.Outline.a > 0f && fonts.TryPickOutline(c.FontSize, c.Style, c.OutlineWidth, out var grown))
             {
                 // The outline in one draw, from the glyphs grown by its width.
+                From(grown.Texture.Id);
                 Raylib.DrawTextPro(grown, text, c.Position, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Outline.WithAlpha(c.Outline.a * c.Tint.a)));
                 OutlinedOnce++;
                 draws++;
@@ -288,6 +314,7 @@ internal sealed unsafe class DrawListRenderer
             else if (c.OutlineWidth > 0f && c.Outline.a > 0f)
             {
                 var oc = ToRaylib(c.Outline.WithAlpha(c.Outline.a * c.Tint.a));
+                From(font.Texture.Id);
                 draws += OutlineDirs.Length;
                 for (int d = 0; d < OutlineDirs.Length; d++)
                 {
@@ -296,6 +323,7 @@ internal sealed unsafe class DrawListRenderer
                     Raylib.DrawTextPro(font, text, c.Position + dir * c.OutlineWidth, c.Origin, c.Rotation, c.FontSize, 0f, oc);
                 }
             }
+            From(font.Texture.Id);
             Raylib.DrawTextPro(font, text, c.Position, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Tint));
         }
         TextsDrawn++;

@@ -231,8 +231,25 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// </summary>
     Font Placed(Font f, byte[] rgba, int w, int h)
     {
+        // Only the part the glyphs (and their padding) reach: a font's atlas is a power of two, and
+        // its last rows and columns are often empty.
+        int cw = 1, ch = 1;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var r = f.Recs[i];
+            cw = Math.Max(cw, (int)MathF.Ceiling(r.X + r.Width) + f.GlyphPadding + 1);
+            ch = Math.Max(ch, (int)MathF.Ceiling(r.Y + r.Height) + f.GlyphPadding + 1);
+        }
+        cw = Math.Min(cw, w);
+        ch = Math.Min(ch, h);
+        if (cw < w || ch < h)
+        {
+            var part = new byte[cw * ch * 4];
+            for (int y = 0; y < ch; y++) rgba.AsSpan(y * w * 4, cw * 4).CopyTo(part.AsSpan(y * cw * 4));
+            rgba = part;
+        }
         // Clear pixels kept as they are: the glyphs sample as from a texture of their own.
-        var at = atlas!.Pack(rgba, w, h, fillClear: false);
+        var at = atlas!.Pack(rgba, cw, ch, fillClear: false);
         var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)Math.Max(1, f.GlyphCount), (nuint)sizeof(Rectangle));
         ownRecs.Add((IntPtr)recs);
         for (int i = 0; i < f.GlyphCount; i++)

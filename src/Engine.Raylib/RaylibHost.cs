@@ -95,6 +95,8 @@ public sealed class RaylibHost
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int LastSprites => renderer?.SpritesDrawn ?? 0;
     public int LastTexts => renderer?.TextsDrawn ?? 0;
+    /// <summary>Textures the last drawn frame's draws came from, a run from one counting once (each change is a draw call).</summary>
+    public int LastTextureRuns => renderer?.TextureRuns ?? 0;
     /// <summary>Commands of the last frame drawn left out as hidden whole behind opaque art drawn after them.</summary>
     public int LastHidden => renderer?.HiddenSkipped ?? 0;
     /// <summary>Whether command <paramref name="index"/> of the last drawn frame was left out as hidden.</summary>

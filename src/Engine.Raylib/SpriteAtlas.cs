@@ -65,6 +65,22 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public int SpriteCount => count;
     public Texture2D White => white;
 
+    Entry? whiteBlock;
+
+    /// <summary>
+    /// A small white block on a page: filled rectangles are drawn from it (as Raylib's shapes
+    /// texture), so they come from the same texture as the art around them.
+    /// </summary>
+    public Entry WhiteBlock()
+    {
+        if (whiteBlock is { } known) return known;
+        var px = new byte[4 * 4 * 4];
+        Array.Fill(px, (byte)255);
+        var e = Pack(px, 4, 4, fillClear: false);
+        whiteBlock = e;
+        return e;
+    }
+
     /// <summary>
     /// Paints sprites ahead of time on all cores (recipes are independent), then packs them
     /// tallest first so pages fill tightly.
@@ -225,6 +241,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         foreach (var t in ownTextures) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(white);
         pages.Clear(); ownTextures.Clear();
+        whiteBlock = null;
         Array.Clear(known); count = 0;
     }
 }
