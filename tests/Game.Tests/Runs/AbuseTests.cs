@@ -132,7 +132,7 @@ public class SoakTests
         using var bed = new GameBed(seed: 17);
         var equipped = new HashSet<_Project.Script.Unit.UnitMonolithic>();
         Alive? last = null;
-        int lastTray = -1, stages = 1, lastIdleEffects = 0;
+        int lastTray = -1, stages = 1, lastIdleEffects = 0, compared = 0;
         List<string>? lastNames = null;
         bool changed = true;
         for (int w = 0; w < waves; w++)
@@ -155,7 +155,10 @@ public class SoakTests
             // So does the first heal of as many at once: its effects are kept hidden for the next ones.
             int idleEffects = _Project.Script.EffectPool.Of(bed.Test.Engine).IdleCount;
             if (last is { } before && !changed && tray == lastTray && idleEffects == lastIdleEffects)
+            {
                 Assert.True(before == now, $"after wave {w} (stage {bed.Counters.stage.value}): {before} became {now}");
+                compared++;
+            }
             if (Monkey.Long && w % 100 == 0) Console.WriteLine($"soak wave {w} (stage {bed.Counters.stage.value}, {bed.Roster.Players.Count} fielded, tray {tray}): {now}");
             changed = false;
             lastIdleEffects = idleEffects;
@@ -169,6 +172,8 @@ public class SoakTests
             if (bed.Counters.stage.value != stage) stages++;
             Assert.Empty(bed.Test.Lines(Engine.LogLevel.Error));
         }
-        Console.WriteLine($"soak: {waves} waves over {stages} stages, last {last}");
+        Console.WriteLine($"soak: {waves} waves over {stages} stages, {compared} compared with the wave before, last {last}");
+        // Most waves are compared: a soak that never finds two alike checks nothing.
+        Assert.True(compared >= waves / 2, $"only {compared} of {waves} waves were compared with the one before");
     }
 }
