@@ -12,9 +12,10 @@ public enum FrameLook : byte
 }
 
 /// <summary>
-/// When the frame loop draws and how long it waits before the next frame. While the player acts,
-/// every change is drawn at the engine's rate. With nobody touching for <see cref="IdleAfter"/>,
-/// changes are drawn at most <see cref="IdleDrawRate"/> times a second, and once nothing has moved
+/// When the frame loop draws and how long it waits before the next frame. Every larger change (a
+/// battle playing by itself, a screen sliding in) is drawn at the engine's rate, touched or not;
+/// while the player acts, so is every change. With nobody touching for <see cref="IdleAfter"/>,
+/// small moves are drawn at most <see cref="IdleDrawRate"/> times a second, and once nothing has moved
 /// more than a little for <see cref="QuietAfter"/> (an idle pose breathing, no more) the loop also
 /// steps only that often instead of at the engine's rate: those steps were drawn nowhere. Anything
 /// larger brings the engine's rate back; input ends an idle wait at once (the host waits on the
@@ -28,7 +29,7 @@ public sealed class FramePacing
     public const float SmallMotion = 2f;
     /// <summary>The screen is drawn again at least this often, even unchanged.</summary>
     public static readonly TimeSpan MaxUnchanged = TimeSpan.FromMilliseconds(250);
-    /// <summary>With no pointer input for this long, changes are drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
+    /// <summary>With no pointer input for this long, small moves are drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
     public static readonly TimeSpan IdleAfter = TimeSpan.FromSeconds(1);
     public const int IdleDrawRate = 15;
     /// <summary>Idle, and nothing but small moves for this long: the loop steps at the idle draw rate.</summary>
@@ -54,8 +55,9 @@ public sealed class FramePacing
         switch (look)
         {
             case FrameLook.Large:
+                // Watched, not touched: an auto battle at the idle rate would stutter.
                 lastLarge = now;
-                return !Idle(now) || since >= IdleDrawInterval;
+                return true;
             case FrameLook.Small:
                 return !Idle(now) || since >= IdleDrawInterval;
             default:

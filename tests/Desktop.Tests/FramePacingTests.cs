@@ -36,9 +36,9 @@ public sealed class FramePacingTests
     [InlineData(0.0, 10.0, FrameLook.Large, true)]
     [InlineData(0.0, 10.0, FrameLook.Same, false)]
     [InlineData(0.0, 260.0, FrameLook.Same, true)]
-    // Nobody touching: changes wait for the idle draw rate.
+    // Nobody touching: small moves wait for the idle draw rate, larger changes are drawn at once.
     [InlineData(5000.0, 10.0, FrameLook.Small, false)]
-    [InlineData(5000.0, 10.0, FrameLook.Large, false)]
+    [InlineData(5000.0, 10.0, FrameLook.Large, true)]
     [InlineData(5000.0, 70.0, FrameLook.Small, true)]
     [InlineData(5000.0, 70.0, FrameLook.Large, true)]
     [InlineData(5000.0, 70.0, FrameLook.Same, false)]
@@ -78,8 +78,8 @@ public sealed class FramePacingTests
         Assert.InRange(active, Fps / 2 - 2, Fps / 2);
     }
 
-    // Idle, a larger change (a battle playing by itself) brings back the engine's rate of steps
-    // for a while, though frames are still drawn at the idle rate.
+    // Idle, a larger change (a battle playing by itself) is drawn at once and brings back the
+    // engine's rate of steps for a while.
     [Fact]
     public void Idle_steps_slow_down_only_while_nothing_larger_than_a_small_move_happens()
     {
@@ -88,11 +88,22 @@ public sealed class FramePacingTests
         pacing.Input(TimeSpan.Zero);
         pacing.Drawn(t - Ms(10));
         Assert.True(pacing.Quiet(t));
-        Assert.False(pacing.ShouldDraw(t, FrameLook.Large));
+        Assert.True(pacing.ShouldDraw(t, FrameLook.Large));
         Assert.False(pacing.Quiet(t));
         Assert.Equal(t + Frame, pacing.NextFrame(t, t, Fps));
         var later = t + FramePacing.QuietAfter;
         Assert.True(pacing.Quiet(later));
         Assert.Equal(later + IdleFrame, pacing.NextFrame(later, later, Fps));
+    }
+
+    // A battle left to auto battle with nobody touching: every frame of it is drawn.
+    [Fact]
+    public void A_battle_watched_without_a_touch_is_drawn_at_the_engines_rate()
+    {
+        var pacing = new FramePacing();
+        var t = TimeSpan.FromSeconds(30);
+        pacing.Input(TimeSpan.Zero);
+        int drawn = Drawn(pacing, _ => FrameLook.Large, t, t + TimeSpan.FromSeconds(1), ref t);
+        Assert.InRange(drawn, Fps - 1, Fps + 1);
     }
 }
