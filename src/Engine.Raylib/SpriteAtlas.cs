@@ -6,8 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Rasterises each sprite once and keeps it on the GPU, packed in shelves on shared atlas pages, so
 /// a frame draws from few textures (each change of texture is another draw call for the GPU).
-/// Only sprites that would take more than a quarter of a page get a texture of their own. Pages
-/// filled this frame are uploaded once before drawing.
+/// Only sprites that would take more than a quarter of a page get a texture of their own. Images
+/// packed this frame are uploaded before drawing.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -37,12 +37,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
     sealed class Page
     {
         public readonly ShelfPacker Packer = new(PageSize, PageSize, Padding);
-        public readonly byte[] Pixels = new byte[PageSize * PageSize * 4];
         public Texture2D Texture;
-        public bool Dirty;
-        // Rows painted into since the last upload: only those go to the GPU again.
-        public int DirtyTop = int.MaxValue, DirtyBottom;
+        // Images packed since the last upload, each with its padding ring. The page keeps no copy
+        // of its pixels: nothing reads them back, and each image goes up as its own rectangle.
+        public readonly List<Pending> Waiting = new();
     }
+
+    readonly record struct Pending(int X, int Y, int W, int H, byte[] Pixels);
 
     // By sprite id: one array read per sprite drawn rather than a hash lookup.
     Entry[] byId = new Entry[256];
@@ -181,15 +182,16 @@ public sealed unsafe class SpriteAtlas : IDisposable
             page.Texture = NewPage();
             page.Packer.TryPack(w, h, out x, out y);
         }
-        ShelfPacker.Blit(page.Pixels, PageSize, PageSize, rgba, w, h, x, y, Padding, fillClear);
-        page.Dirty = true;
-        page.DirtyTop = Math.Min(page.DirtyTop, Math.Max(0, y - Padding));
-        page.DirtyBottom = Math.Max(page.DirtyBottom, Math.Min(PageSize, y + h + Padding));
+        // The image and its ring, as they would be on the page.
+        int bw = w + 2 * Padding, bh = h + 2 * Padding;
+        var block = new byte[bw * bh * 4];
+        ShelfPacker.Blit(block, bw, bh, rgba, w, h, Padding, Padding, Padding, fillClear);
+        page.Waiting.Add(new Pending(x - Padding, y - Padding, bw, bh, block));
         return new Entry(page.Texture, x, y);
     }
 
-    // A page's texture starts with no pixels sent: its rows go up as sprites are packed into them
-    // (see Flush), and rows no sprite reaches are never sampled.
+    // A page's texture starts with no pixels sent: each image goes up where it was packed (see
+    // Flush), and what no image reaches is never sampled.
     static Texture2D NewPage()
     {
         var tex = new Texture2D
@@ -224,14 +226,10 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         foreach (var p in pages)
         {
-            if (!p.Dirty) continue;
-            int top = p.DirtyTop, rows = p.DirtyBottom - top;
-            if (rows > 0)
-                fixed (byte* px = p.Pixels)
-                    Raylib.UpdateTextureRec(p.Texture, new Rectangle(0, top, PageSize, rows), px + (long)top * PageSize * 4);
-            p.Dirty = false;
-            p.DirtyTop = int.MaxValue;
-            p.DirtyBottom = 0;
+            foreach (var b in p.Waiting)
+                fixed (byte* px = b.Pixels)
+                    Raylib.UpdateTextureRec(p.Texture, new Rectangle(b.X, b.Y, b.W, b.H), px);
+            p.Waiting.Clear();
         }
     }
 
