@@ -33,6 +33,10 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     // By style and base size: the glyphs as drawn, copied onto the sprites' atlas pages on first
     // use, so text and the art around it come from one texture (each change is a draw call).
     readonly Font?[,] drawn = new Font?[2, BaseSizes.Length];
+    // Where each copy went, by the same keys: a page's texture is replaced when the page grows, so
+    // a copy takes its page's texture each time it is picked.
+    readonly SpriteAtlas.Entry?[,] drawnOn = new SpriteAtlas.Entry?[2, BaseSizes.Length];
+    readonly SpriteAtlas.Entry?[,,] outlinedOn = new SpriteAtlas.Entry?[2, BaseSizes.Length, MaxOutline + 1];
     SpriteAtlas? atlas;
     readonly List<Texture2D> ownTextures = new();
     readonly List<IntPtr> ownRecs = new();
@@ -175,11 +179,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         var f = Pick(fontSize, style, out int index);
         int s = (style & TextStyle.Bold) != 0 ? 1 : 0;
         if (atlas is null || !loaded[s]) return f;
-        return drawn[s, index] ??= Copied(f, s, index);
+        var copy = drawn[s, index] ??= Copied(f, s, index, out drawnOn[s, index]);
+        if (drawnOn[s, index] is { } on) copy.Texture = on.Texture;
+        return copy;
     }
 
-    Font Copied(Font f, int s, int index)
+    Font Copied(Font f, int s, int index, out SpriteAtlas.Entry? on)
     {
+        on = null;
         int w = f.Texture.Width, h = f.Texture.Height;
         if (!SpriteAtlas.Packs(w, h)) return f;
         byte[] rgba;
@@ -193,7 +200,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Raylib.UnloadImage(img);
         }
         copying[s, index] = null;
-        return Placed(f, rgba, w, h);
+        return Placed(f, rgba, w, h, out on);
     }
 
     // By style and base size: the glyphs as drawn being made ready for the pages on other cores.
@@ -229,7 +236,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// The font drawn from the glyph image <paramref name="rgba"/> (laid out as the font's own
     /// atlas) placed on an atlas page, its glyph boxes moved to where it went.
     /// </summary>
-    Font Placed(Font f, byte[] rgba, int w, int h)
+    Font Placed(Font f, byte[] rgba, int w, int h, out SpriteAtlas.Entry? on)
     {
         // Only the part the glyphs (and their padding) reach: a font's atlas is a power of two, and
         // its last rows and columns are often empty.
@@ -250,6 +257,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
         // Clear pixels kept as they are: the glyphs sample as from a texture of their own.
         var at = atlas!.Pack(rgba, cw, ch, fillClear: false);
+        on = at;
         var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)Math.Max(1, f.GlyphCount), (nuint)sizeof(Rectangle));
         ownRecs.Add((IntPtr)recs);
         for (int i = 0; i < f.GlyphCount; i++)
@@ -258,7 +266,6 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             recs[i] = new Rectangle(r.X + at.X, r.Y + at.Y, r.Width, r.Height);
         }
         var copy = f;
-        copy.Texture = at.Texture;
         copy.Recs = recs;
         return copy;
     }
@@ -298,8 +305,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             var grown = growing[s, index, width]?.Result
                 ?? Grow(coverage[s, index] ?? Coverage(baseFont.Texture), baseFont.Texture.Width, baseFont.Texture.Height, width);
             growing[s, index, width] = null;
-            outlined[s, index, width] = made = Grown(baseFont, grown);
+            outlined[s, index, width] = made = Grown(baseFont, grown, out outlinedOn[s, index, width]);
         }
+        if (outlinedOn[s, index, width] is { } on) made.Texture = on.Texture;
         font = made;
         return true;
     }
@@ -334,11 +342,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>A copy of the font drawing from the grown atlas, given as grey and alpha or as RGBA (the glyph tables are shared).</summary>
-    Font Grown(Font f, byte[] greyAlpha)
+    Font Grown(Font f, byte[] greyAlpha, out SpriteAtlas.Entry? on)
     {
+        on = null;
         int w = f.Texture.Width, h = f.Texture.Height;
-        if (greyAlpha.Length == w * h * 4) return Placed(f, greyAlpha, w, h);
-        if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h);
+        if (greyAlpha.Length == w * h * 4) return Placed(f, greyAlpha, w, h, out on);
+        if (atlas is not null && SpriteAtlas.Packs(w, h)) return Placed(f, Rgba(greyAlpha), w, h, out on);
         Texture2D tex;
         fixed (byte* p = greyAlpha)
             tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
@@ -453,6 +462,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Array.Clear(growing);
         Array.Clear(copying);
         Array.Clear(drawn);
+        Array.Clear(drawnOn);
+        Array.Clear(outlinedOn);
         atlas = null;
         loaded[0] = loaded[1] = false;
     }

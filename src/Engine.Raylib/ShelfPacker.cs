@@ -14,6 +14,8 @@ public sealed class ShelfPacker
     public int Width { get; }
     public int Height { get; }
     public int Padding { get; }
+    /// <summary>Rows from the top taken by shelves so far.</summary>
+    public int UsedHeight => nextShelfY;
 
     public ShelfPacker(int width, int height, int padding)
     {

@@ -7,7 +7,8 @@ namespace Engine.RaylibBackend;
 /// Rasterises each sprite once and keeps it on the GPU, packed in shelves on shared atlas pages, so
 /// a frame draws from few textures (each change of texture is another draw call for the GPU).
 /// Only sprites that would take more than a quarter of a page get a texture of their own. Images
-/// packed this frame are uploaded before drawing.
+/// packed this frame are uploaded before drawing. A page's texture is only as tall as the rows in
+/// use (it is taller when more are), and the page keeps no copy of its pixels.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -27,23 +28,29 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public readonly struct Entry
     {
-        public readonly Texture2D Texture;
+        readonly Texture2D own;
+        // On a page: its texture is read when drawn, as it is replaced by a taller one when it grows.
+        readonly Page? page;
         public readonly int X, Y;
         /// <summary>Every pixel of the sprite is fully opaque: what it covers is not seen.</summary>
         public readonly bool Opaque;
-        public Entry(Texture2D t, int x, int y, bool opaque = false) { Texture = t; X = x; Y = y; Opaque = opaque; }
+        public Entry(Texture2D t, int x, int y, bool opaque = false) { own = t; X = x; Y = y; Opaque = opaque; }
+        internal Entry(Page p, int x, int y, bool opaque = false) { page = p; X = x; Y = y; Opaque = opaque; }
+        public Texture2D Texture => page is null ? own : page.Texture;
+        public Entry WithOpaque(bool opaque) => page is null ? new Entry(own, X, Y, opaque) : new Entry(page, X, Y, opaque);
     }
 
-    sealed class Page
+    internal sealed class Page
     {
         public readonly ShelfPacker Packer = new(PageSize, PageSize, Padding);
+        // Made at the first upload, as tall as the rows in use then.
         public Texture2D Texture;
-        // Images packed since the last upload, each with its padding ring. The page keeps no copy
-        // of its pixels: nothing reads them back, and each image goes up as its own rectangle.
+        // Images packed since the last upload, each with its padding ring: each goes up as its own
+        // rectangle, so the page needs no copy of its pixels (nothing reads them back).
         public readonly List<Pending> Waiting = new();
     }
 
-    readonly record struct Pending(int X, int Y, int W, int H, byte[] Pixels);
+    internal readonly record struct Pending(int X, int Y, int W, int H, byte[] Pixels);
 
     // By sprite id: one array read per sprite drawn rather than a hash lookup.
     Entry[] byId = new Entry[256];
@@ -91,8 +98,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
         var list = new List<Sprite>(sprites);
         PaintAll(list);
         list.Sort((a, b) => b.Height.CompareTo(a.Height));
+        // Uploaded with the first frame's own: each page's texture is then made as tall as its rows in use.
         foreach (var s in list) Get(s);
-        Flush();
     }
 
     /// <summary>Rasterises every sprite, in parallel (on at most <paramref name="cores"/>, 0: all); one that fails is reported when it is first drawn.</summary>
@@ -161,8 +168,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         int w = canvas.Width, h = canvas.Height;
         bool opaque = AllOpaque(canvas.Pixels);
         if (!Packs(w, h)) return new Entry(Upload(canvas.Pixels, w, h, own: true), 0, 0, opaque);
-        var at = Pack(canvas.Pixels, w, h, fillClear: w <= MaxFilled && h <= MaxFilled);
-        return new Entry(at.Texture, at.X, at.Y, opaque);
+        return Pack(canvas.Pixels, w, h, fillClear: w <= MaxFilled && h <= MaxFilled).WithOpaque(opaque);
     }
 
     /// <summary>
@@ -179,26 +185,33 @@ public sealed unsafe class SpriteAtlas : IDisposable
         {
             page = new Page();
             pages.Add(page);
-            page.Texture = NewPage();
             page.Packer.TryPack(w, h, out x, out y);
         }
-        // The image and its ring, as they would be on the page.
+        // The image and its ring, as they are to be on the page.
         int bw = w + 2 * Padding, bh = h + 2 * Padding;
         var block = new byte[bw * bh * 4];
         ShelfPacker.Blit(block, bw, bh, rgba, w, h, Padding, Padding, Padding, fillClear);
         page.Waiting.Add(new Pending(x - Padding, y - Padding, bw, bh, block));
-        return new Entry(page.Texture, x, y);
+        return new Entry(page, x, y);
+    }
+
+    /// <summary>Rows of a page's texture that holds <paramref name="used"/> rows: steps of a power of two, so it seldom grows.</summary>
+    public static int TextureRows(int used)
+    {
+        int rows = 256;
+        while (rows < used && rows < PageSize) rows *= 2;
+        return rows;
     }
 
     // A page's texture starts with no pixels sent: each image goes up where it was packed (see
     // Flush), and what no image reaches is never sampled.
-    static Texture2D NewPage()
+    static Texture2D NewPage(int rows)
     {
         var tex = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Id = Rlgl.LoadTexture(null, PageSize, rows, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = PageSize,
-            Height = PageSize,
+            Height = rows,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
@@ -221,11 +234,15 @@ public sealed unsafe class SpriteAtlas : IDisposable
         return tex;
     }
 
-    /// <summary>Uploads pages that gained sprites since the last call.</summary>
+    /// <summary>Uploads the images packed since the last call, making pages' textures taller first where they need to be.</summary>
     public void Flush()
     {
         foreach (var p in pages)
         {
+            if (p.Waiting.Count == 0) continue;
+            int rows = TextureRows(p.Packer.UsedHeight);
+            if (p.Texture.Id == 0) p.Texture = NewPage(rows);
+            else if (p.Texture.Height < rows) p.Texture = Taller(p.Texture, rows);
             foreach (var b in p.Waiting)
                 fixed (byte* px = b.Pixels)
                     Raylib.UpdateTextureRec(p.Texture, new Rectangle(b.X, b.Y, b.W, b.H), px);
@@ -233,9 +250,22 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
+    // The page's rows so far, read back from the GPU (a page grows a few times at most), at the
+    // top of a taller texture.
+    static Texture2D Taller(Texture2D old, int rows)
+    {
+        var tex = NewPage(rows);
+        var img = Raylib.LoadImageFromTexture(old);
+        Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, old.Width, old.Height), img.Data);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadTexture(old);
+        return tex;
+    }
+
     public void Dispose()
     {
-        foreach (var p in pages) Raylib.UnloadTexture(p.Texture);
+        foreach (var p in pages)
+            if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         foreach (var t in ownTextures) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(white);
         pages.Clear(); ownTextures.Clear();
