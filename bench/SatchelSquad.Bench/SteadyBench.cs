@@ -72,7 +72,7 @@ public static class SteadyBench
         {
             equip.Add(Step(b));
             // As the window host does: compare with the frame last drawn, within a quarter pixel.
-            if (drawn && list.LooksLike(last.AsSpan(0, Math.Max(0, lastCount)), Engine.RaylibBackend.RaylibHost.UnseenPixels)) unchanged++;
+            if (drawn && list.LooksLike(last.AsSpan(0, Math.Max(0, lastCount)), Engine.RaylibBackend.FramePacing.UnseenPixels)) unchanged++;
             else if (drawn) lastCount = list.CopyTo(ref last);
         }
         if (drawn) Console.WriteLine($"equipping (idle): {unchanged} of 600 frames at 60 a second would look as the one drawn before them");

@@ -524,15 +524,6 @@ public sealed class RaylibHost
     int shownCount = -1;
     Color shownClear;
 
-    /// <summary>Movement under this many pixels is not worth a redraw (a breathing idle pose, say).</summary>
-    public const float UnseenPixels = FramePacing.UnseenPixels;
-    /// <summary>The screen is drawn again at least this often, even unchanged.</summary>
-    public static readonly TimeSpan MaxUnchanged = FramePacing.MaxUnchanged;
-
-    /// <summary>With no pointer input for this long, small moves are drawn at most <see cref="IdleDrawRate"/> times a second.</summary>
-    public static readonly TimeSpan IdleAfter = FramePacing.IdleAfter;
-    public const int IdleDrawRate = FramePacing.IdleDrawRate;
-
     /// <summary>The pacing of the last or current run (when it draws, how long it waits).</summary>
     public FramePacing Pacing => pacing;
 
